@@ -1,0 +1,110 @@
+using Engine.Input;
+using Engine.Platform;
+using Engine.Routines;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>
+/// One running game: clock, scene, routines, tweens, input and platform facts, and the frame loop over them.
+/// Exactly one runtime is current per process; a host creates it and steps it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+    private readonly List<IEngineSystem> _systems = new();
+
+    /// <summary>The runtime being stepped. Asking before a host has created one is an error.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime: create a host first.");
+    public static bool HasCurrent => _current != null;
+
+    public TimeState Clock { get; } = new();
+    public Scene Scene { get; }
+    public RoutineScheduler Routines { get; } = new();
+    public TweenManager Tweens { get; } = new();
+    public InputState Input { get; } = new();
+    public PlatformFacts Platform { get; }
+    public PreferencesStore Preferences { get; }
+    public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>Raised once when the application is about to quit (the host closes).</summary>
+    public event Action? Quitting;
+
+    public Runtime(PlatformFacts platform)
+    {
+        _current = this;
+        Platform = platform;
+        Directory.CreateDirectory(platform.PersistentDataPath);
+        Preferences = new PreferencesStore(platform.PersistentDataPath);
+        Scene = new Scene();
+    }
+
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+    public void RemoveSystem(IEngineSystem system) => _systems.Remove(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame up to drawing: clock, starts, fixed steps, Update, routines and delayed calls, tweens,
+    /// animation, LateUpdate, pre-render systems. The host draws, then calls <see cref="EndFrame"/>.
+    /// </summary>
+    public void BeginFrame(double realSeconds)
+    {
+        _current = this;
+        Clock.Advance(realSeconds);
+        Scene.RunStarts();
+
+        Clock.FixedAccumulator += Clock.DeltaTime;
+        Clock.InFixedStep = true;
+        int steps = 0;
+        while (Clock.FixedAccumulator >= Clock.FixedDeltaTime && steps < 8)
+        {
+            Clock.FixedAccumulator -= Clock.FixedDeltaTime;
+            Scene.RunFixedUpdate();
+            RunSystems(SystemPhase.FixedStep);
+            steps++;
+        }
+        if (steps == 8) Clock.FixedAccumulator = 0; // too slow to keep up: drop the backlog rather than spiral
+        Clock.InFixedStep = false;
+
+        Scene.RunUpdate();
+        Routines.RunFrame(Clock.GameTime, Clock.UnscaledTime);
+        Tweens.Update((float)Clock.DeltaTime, (float)Clock.UnscaledDeltaTime);
+        RunSystems(SystemPhase.AfterUpdate);
+        Scene.RunLateUpdate();
+        RunSystems(SystemPhase.BeforeRender);
+    }
+
+    /// <summary>After drawing: end-of-frame routines, then destruction and scene reloads, then input is consumed.</summary>
+    public void EndFrame()
+    {
+        Routines.RunEndOfFrame();
+        Scene.FlushDestroyed();
+        Input.EndFrame();
+    }
+
+    /// <summary>One whole frame for hosts that do not draw.</summary>
+    public void Step(double realSeconds)
+    {
+        BeginFrame(realSeconds);
+        EndFrame();
+    }
+
+    private void RunSystems(SystemPhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].Phase == phase) _systems[i].Step();
+    }
+
+    /// <summary>Tells everyone the application quits (the event sender persists pending events here).</summary>
+    public void Quit() => Quitting?.Invoke();
+
+    public void Dispose()
+    {
+        if (_current == this) _current = null;
+    }
+}
