@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>When in the frame a system runs.</summary>
 public enum SystemPhase
 {
+    /// <summary>Before the components' Update (the UI event system turns input into presses here).</summary>
+    EarlyUpdate,
     /// <summary>Once per fixed step, after the components' FixedUpdate (physics).</summary>
     FixedStep,
     /// <summary>After Update, routines and tweens (animation).</summary>

@@ -71,6 +71,7 @@ public sealed class Runtime : IDisposable
         if (steps == 8) Clock.FixedAccumulator = 0; // too slow to keep up: drop the backlog rather than spiral
         Clock.InFixedStep = false;
 
+        RunSystems(SystemPhase.EarlyUpdate);
         Scene.RunUpdate();
         Routines.RunFrame(Clock.GameTime, Clock.UnscaledTime);
         Tweens.Update((float)Clock.DeltaTime, (float)Clock.UnscaledDeltaTime);
