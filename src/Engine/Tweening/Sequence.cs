@@ -133,11 +133,11 @@ public sealed class Sequence : Tween
             for (int i = 0; i < _items.Count && IsActive; i++)
             {
                 var item = _items[i];
-                if (item.At > target) break;
+                if (item.At > target + TimeEpsilon) break;
                 if (item.Tween is { } t)
                 {
                     if (t.ReachedEnd && item.At + item.Length <= old) continue;
-                    t.DriveNested(Math.Min(target - item.At, item.Length));
+                    t.DriveNested(Math.Clamp(target - item.At, 0, item.Length));
                 }
                 else if (!item.Fired)
                 {

@@ -6,6 +6,12 @@ namespace Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>
+    /// Times this close to a boundary (a loop's end, the end of the delay) count as reaching it, so float frame
+    /// times that add up to a duration end on that frame rather than the next.
+    /// </summary>
+    internal const double TimeEpsilon = 1e-5;
+
     private double _delayElapsed;
     private double _position;
     private int _completedLoops;
@@ -108,8 +114,8 @@ public abstract class Tween
         if (!_started)
         {
             _delayElapsed += dt;
-            if (_delayElapsed < DelaySeconds) return;
-            dt = _delayElapsed - DelaySeconds;
+            if (_delayElapsed + TimeEpsilon < DelaySeconds) return;
+            dt = Math.Max(0, _delayElapsed - DelaySeconds);
         }
         Goto(_position + dt);
         if (_reachedEnd && IsActive) End(runKill: true);
@@ -140,7 +146,7 @@ public abstract class Tween
             OnStart();
         }
         double total = LoopCount < 0 ? double.PositiveInfinity : (double)Duration * LoopCount;
-        position = Math.Clamp(position, 0, total);
+        position = position + TimeEpsilon >= total ? total : Math.Max(0, position);
         bool forward = position >= _position;
         _position = position;
 
@@ -156,7 +162,7 @@ public abstract class Tween
         }
         else
         {
-            double k = Math.Floor(position / Duration);
+            double k = Math.Floor((position + TimeEpsilon) / Duration);
             if (LoopCount >= 0 && k >= LoopCount)
             {
                 loop = LoopCount - 1;
@@ -166,7 +172,7 @@ public abstract class Tween
             else
             {
                 loop = (int)k;
-                p = (float)((position - k * Duration) / Duration);
+                p = (float)Math.Max(0, (position - k * Duration) / Duration);
                 completed = loop;
             }
         }
