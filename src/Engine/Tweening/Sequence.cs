@@ -151,9 +151,10 @@ public sealed class Sequence : Tween
             for (int i = _items.Count - 1; i >= 0 && IsActive; i--)
             {
                 var item = _items[i];
-                if (item.Tween is { } t)
+                if (item.Tween is { Started: true } t)
                 {
-                    if (t.Started) t.DriveNested(Math.Clamp(target - item.At, 0, item.Length));
+                    t.DriveNested(Math.Clamp(target - item.At, 0, item.Length));
+                    if (target <= item.At) t.Rearm();
                 }
                 else if (target <= item.At) item.Fired = false;
             }
@@ -166,7 +167,11 @@ public sealed class Sequence : Tween
         for (int i = _items.Count - 1; i >= 0 && IsActive; i--)
         {
             var item = _items[i];
-            if (item.Tween is { Started: true } t) t.Goto(0);
+            if (item.Tween is { Started: true } t)
+            {
+                t.Goto(0);
+                t.Rearm();
+            }
             item.Fired = false;
         }
         _playhead = 0;

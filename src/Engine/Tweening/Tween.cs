@@ -92,6 +92,7 @@ public abstract class Tween
     public void Complete()
     {
         if (!IsActive || IsNested || LoopCount < 0) return;
+        if (TargetDestroyed) { End(runKill: false); return; }
         Goto(double.MaxValue);
         if (IsActive) End(runKill: true);
     }
@@ -208,6 +209,13 @@ public abstract class Tween
     }
 
     internal void AttachTo(Sequence parent) => Parent = parent;
+
+    /// <summary>After a sequence moved back before this child, lets its loop ends and completion run again.</summary>
+    internal void Rearm()
+    {
+        _reachedEnd = false;
+        _completedLoops = 0;
+    }
 
     /// <summary>Reads the start value from the property; called once, when the delay has run.</summary>
     private protected abstract void OnStart();

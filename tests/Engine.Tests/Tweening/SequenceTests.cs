@@ -104,11 +104,12 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void Restart_loops_fire_callbacks_again_each_loop()
+    public void Restart_loops_fire_callbacks_and_zero_length_steps_again_each_loop()
     {
-        Tweens.Sequence().AppendCallback(() => _log.Add("tick")).AppendInterval(0.1f).SetLoops(3);
+        Tweens.Sequence().AppendCallback(() => _log.Add("tick")).Append(X(1, 0).OnComplete(() => _log.Add("jump")))
+            .AppendInterval(0.1f).SetLoops(3);
         _host.Step(10);
-        Assert.Equal(new[] { "tick", "tick", "tick" }, _log);
+        Assert.Equal(new[] { "tick", "jump", "tick", "jump", "tick", "jump" }, _log);
     }
 
     [Fact]

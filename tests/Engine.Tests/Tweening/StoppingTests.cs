@@ -109,23 +109,26 @@ public sealed class StoppingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Tweens_on_a_destroyed_target_stop_silently(bool destroyComponentOnly)
+    [InlineData("object")]
+    [InlineData("component")]
+    [InlineData("transform shortcut")]
+    public void Tweens_on_a_destroyed_target_stop_silently(string destroyed)
     {
         var go = new GameObject("coin");
-        var probe = go.AddComponent<Marker>();
-        object target = destroyComponentOnly ? probe : go;
-        var t = Tweens.To(() => _value, v => _value = v, 10, 1).SetTarget(target)
-            .OnUpdate(() => _log.Add("update")).OnKill(() => _log.Add("kill"));
+        var marker = go.AddComponent<Marker>();
+        var t = destroyed == "transform shortcut"
+            ? go.Transform.TweenMoveX(10, 1)
+            : Tweens.To(() => _value, v => _value = v, 10, 1).SetTarget(destroyed == "object" ? go : marker);
+        t.OnUpdate(() => _log.Add("update")).OnKill(() => _log.Add("kill"));
         _host.Step();
-        if (destroyComponentOnly) GameObject.Destroy(probe); else GameObject.Destroy(go);
+        if (destroyed == "component") GameObject.Destroy(marker); else GameObject.Destroy(go);
         _host.Step(); // destroyed at the end of this frame
-        var written = _value;
+        var written = (_value, go.Transform.Position);
         _log.Clear();
         _host.Step(3);
+        t.Complete();
         Assert.False(t.IsActive);
-        Assert.Equal(written, _value);
+        Assert.Equal(written, (_value, go.Transform.Position));
         Assert.Empty(_log);
     }
 }
