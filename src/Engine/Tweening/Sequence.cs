@@ -161,7 +161,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    /// <summary>Puts every started child back to its start (newest first) and re-arms the callbacks.</summary>
+    /// <summary>Puts every started child back to its start (latest on the timeline first) and re-arms the callbacks.</summary>
     private void Rewind()
     {
         for (int i = _items.Count - 1; i >= 0 && IsActive; i--)

@@ -36,7 +36,7 @@ public sealed class EaseTests
     [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
     [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
     [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
-    public void Eases_have_their_documented_shape(Ease ease, float t, float expected) =>
+    public void Eases_have_their_expected_shape(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Eases.Evaluate(ease, t), 5);
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class PunchShakeTests : IDisposable
     }
 
     [Fact]
-    public void Scale_punch_follows_the_worked_example_and_ends_exactly_where_it_started()
+    public void Scale_punch_of_0_3s_springs_back_through_minus_two_thirds_and_ends_exactly_at_its_start()
     {
         var go = new GameObject("text");
         go.Transform.LocalScale = new Vector3(2, 2, 2);
