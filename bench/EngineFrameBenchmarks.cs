@@ -47,6 +47,7 @@ public class EngineFrameBenchmarks
             }
         }
         _host.Step(10); // starts every tween and the components
+        if (_host.Runtime.Tweens.Count != 200) throw new InvalidOperationException("Expected 200 running tweens.");
     }
 
     [GlobalCleanup]
