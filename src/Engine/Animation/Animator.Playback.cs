@@ -55,10 +55,10 @@ public sealed partial class Animator
     /// <summary>Jumps to a state at once, without a cross-fade. Layer -1 takes the first layer that has the state.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = 0)
     {
-        int li = FindState(stateName, ref layer);
+        int si = FindState(stateName, ref layer);
         ref var l = ref _layers[layer];
         l.Fading = false;
-        l.Current = StartPlay(layer, li, normalizedTime);
+        l.Current = StartPlay(layer, si, normalizedTime);
     }
 
     /// <summary>Cross-fades to a state over <paramref name="duration"/> seconds, as a transition would.</summary>

@@ -190,14 +190,21 @@ public sealed partial class Animator
 
     private void FirePendingEvents()
     {
-        // Index loop: a callback may queue nothing here, but may disable or rebind this animator.
-        for (int i = 0; i < _pendingEvents.Count; i++)
+        // Index loop: a callback may disable or rebind this animator. A throwing callback must not leave its
+        // events queued, or they would fire again next frame.
+        try
         {
-            var (e, clip) = _pendingEvents[i];
-            if (e.Callback != null) { e.Callback(this); continue; }
-            foreach (var receiver in Receivers(e, clip)) receiver(e);
+            for (int i = 0; i < _pendingEvents.Count; i++)
+            {
+                var (e, clip) = _pendingEvents[i];
+                if (e.Callback != null) { e.Callback(this); continue; }
+                foreach (var receiver in Receivers(e, clip)) receiver(e);
+            }
         }
-        _pendingEvents.Clear();
+        finally
+        {
+            _pendingEvents.Clear();
+        }
     }
 
     /// <summary>The methods an event names on this object's components, found once and kept as delegates.</summary>

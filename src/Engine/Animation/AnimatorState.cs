@@ -8,7 +8,8 @@ public sealed class AnimatorState
     public AnimationClip? Clip { get; init; }
     public float Speed { get; init; } = 1;
     public AnimatorTransition[] Transitions { get; init; } = [];
-    public int NameHash => Animator.StringToHash(Name);
+    private int? _nameHash;
+    public int NameHash => _nameHash ??= Animator.StringToHash(Name);
 
     /// <summary>Seconds of one play, before speed.</summary>
     internal float Length => Clip is { Length: > 0 } c ? c.Length : Clip == null ? 1f : 0f;

@@ -80,6 +80,8 @@ public sealed class AnimationEventTests : IDisposable
         TestRig.Create(out _, controller, "NoReceiver");
         var error = Assert.Throws<InvalidOperationException>(() => _host.RunFor(1));
         Assert.Contains("OnAttackTouchesPlayer", error.Message);
+        _host.RunFor(1); // the failed event is not queued again
+        Assert.Equal(new[] { 2.5f }, receiver.Calls);
     }
 
     [Fact]
