@@ -1,0 +1,245 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    private const byte ChannelPosition = 1, ChannelRotation = 2, ChannelScale = 4;
+
+    private bool _bound;
+    private Transform[] _bones = [];
+    private byte[] _channels = [];
+    /// <summary>[layer][state][track] → bone index, or -1 where the rig lacks the bone.</summary>
+    private int[][][] _trackBones = [];
+    private Vector3[] _restPosition = [], _pos = [], _posA = [], _posB = [];
+    private Quaternion[] _restRotation = [], _rot = [], _rotA = [], _rotB = [];
+    private Vector3[] _restScale = [], _scale = [], _scaleA = [], _scaleB = [];
+    private Dictionary<AnimationEvent, Action<AnimationEvent>[]>? _receivers;
+
+    /// <summary>How many bones of the rig the controller's clips drive.</summary>
+    public int BoundBoneCount { get { if (!_bound && _controller != null) Bind(); return _bones.Length; } }
+
+    /// <summary>Resolves every clip track to a bone below this object and records the rest pose.</summary>
+    private void Bind()
+    {
+        _bound = true;
+        var c = _controller;
+        if (c == null) { _bones = []; _trackBones = []; return; }
+        var index = new Dictionary<string, int>();
+        var bones = new List<Transform>();
+        var channels = new List<byte>();
+        _trackBones = new int[c.LayerArray.Length][][];
+        for (int li = 0; li < c.LayerArray.Length; li++)
+        {
+            var states = c.LayerArray[li].States;
+            _trackBones[li] = new int[states.Length][];
+            for (int si = 0; si < states.Length; si++)
+            {
+                var tracks = states[si].Clip?.TrackArray ?? [];
+                var map = new int[tracks.Length];
+                for (int ti = 0; ti < tracks.Length; ti++)
+                {
+                    var track = tracks[ti];
+                    if (!index.TryGetValue(track.Path, out int b))
+                    {
+                        var bone = FindLive(Transform, track.Path);
+                        b = bone == null ? -1 : bones.Count;
+                        index[track.Path] = b;
+                        if (bone != null) { bones.Add(bone); channels.Add(0); }
+                    }
+                    map[ti] = b;
+                    if (b < 0) continue; // another model of the rig may lack this bone
+                    channels[b] |= (byte)((track.Position != null ? ChannelPosition : 0) | (track.Rotation != null ? ChannelRotation : 0) | (track.Scale != null ? ChannelScale : 0));
+                }
+                _trackBones[li][si] = map;
+            }
+        }
+        _bones = bones.ToArray();
+        _channels = channels.ToArray();
+        int n = _bones.Length;
+        _restPosition = new Vector3[n]; _restRotation = new Quaternion[n]; _restScale = new Vector3[n];
+        _pos = new Vector3[n]; _rot = new Quaternion[n]; _scale = new Vector3[n];
+        _posA = new Vector3[n]; _rotA = new Quaternion[n]; _scaleA = new Vector3[n];
+        _posB = new Vector3[n]; _rotB = new Quaternion[n]; _scaleB = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            _restPosition[i] = _bones[i].LocalPosition;
+            _restRotation[i] = _bones[i].LocalRotation;
+            _restScale[i] = _bones[i].LocalScale;
+        }
+    }
+
+    /// <summary>Like <see cref="Transform.Find"/>, but skips objects already destroyed or due for destruction, so a model exchanged this frame binds to the new one.</summary>
+    private static Transform? FindLive(Transform root, string path)
+    {
+        var t = root;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            var children = t.ChildList;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var go = children[i].GameObject;
+                if (go.Name == part && !go.Destroyed && !go.PendingDestroy) { next = children[i]; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    private void EvaluatePose()
+    {
+        int n = _bones.Length;
+        if (n == 0) return;
+        Array.Copy(_restPosition, _pos, n);
+        Array.Copy(_restRotation, _rot, n);
+        Array.Copy(_restScale, _scale, n);
+        var layers = _controller!.LayerArray;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            ref var l = ref _layers[li];
+            float w = l.Weight;
+            if (w <= 0) continue;
+            var states = layers[li].States;
+            if (!l.Fading)
+            {
+                ApplyOver(states[l.Current.State], l.Current, _trackBones[li][l.Current.State], w);
+                continue;
+            }
+            Array.Copy(_pos, _posA, n); Array.Copy(_rot, _rotA, n); Array.Copy(_scale, _scaleA, n);
+            Array.Copy(_pos, _posB, n); Array.Copy(_rot, _rotB, n); Array.Copy(_scale, _scaleB, n);
+            Sample(states[l.Current.State], l.Current, _trackBones[li][l.Current.State], _posA, _rotA, _scaleA);
+            Sample(states[l.Next.State], l.Next, _trackBones[li][l.Next.State], _posB, _rotB, _scaleB);
+            float f = Math.Clamp(l.FadeElapsed / l.FadeDuration, 0f, 1f);
+            for (int b = 0; b < n; b++)
+            {
+                var p = Vector3.Lerp(_posA[b], _posB[b], f);
+                var r = Quaternion.Slerp(_rotA[b], _rotB[b], f);
+                var s = Vector3.Lerp(_scaleA[b], _scaleB[b], f);
+                if (w >= 1) { _pos[b] = p; _rot[b] = r; _scale[b] = s; }
+                else
+                {
+                    _pos[b] = Vector3.Lerp(_pos[b], p, w);
+                    _rot[b] = Quaternion.Slerp(_rot[b], r, w);
+                    _scale[b] = Vector3.Lerp(_scale[b], s, w);
+                }
+            }
+        }
+        for (int b = 0; b < n; b++)
+        {
+            var bone = _bones[b];
+            if (bone.IsDestroyed) continue;
+            byte ch = _channels[b];
+            if ((ch & (ChannelPosition | ChannelRotation)) == (ChannelPosition | ChannelRotation)) bone.SetLocalPositionAndRotation(_pos[b], _rot[b]);
+            else if ((ch & ChannelRotation) != 0) bone.LocalRotation = _rot[b];
+            else if ((ch & ChannelPosition) != 0) bone.LocalPosition = _pos[b];
+            if ((ch & ChannelScale) != 0) bone.LocalScale = _scale[b];
+        }
+    }
+
+    private static float ClipTime(AnimatorState s, in Playhead p) => s.Clip is { Loop: true } ? p.Time : MathF.Min(p.Time, s.Clip?.Length ?? 0);
+
+    /// <summary>Blends one state's sample over the pose by weight, on the channels its tracks animate.</summary>
+    private void ApplyOver(AnimatorState state, in Playhead p, int[] map, float w)
+    {
+        var clip = state.Clip;
+        if (clip == null) return;
+        float time = ClipTime(state, p);
+        var tracks = clip.TrackArray;
+        for (int ti = 0; ti < tracks.Length; ti++)
+        {
+            int b = map[ti];
+            if (b < 0) continue;
+            var track = tracks[ti];
+            if (track.Rotation != null)
+            {
+                var r = track.Rotation.Evaluate(time);
+                _rot[b] = w >= 1 ? r : Quaternion.Slerp(_rot[b], r, w);
+            }
+            if (track.Position != null)
+            {
+                var v = track.Position.Evaluate(time);
+                _pos[b] = w >= 1 ? v : Vector3.Lerp(_pos[b], v, w);
+            }
+            if (track.Scale != null)
+            {
+                var v = track.Scale.Evaluate(time);
+                _scale[b] = w >= 1 ? v : Vector3.Lerp(_scale[b], v, w);
+            }
+        }
+    }
+
+    private static void Sample(AnimatorState state, in Playhead p, int[] map, Vector3[] pos, Quaternion[] rot, Vector3[] scale)
+    {
+        var clip = state.Clip;
+        if (clip == null) return;
+        float time = ClipTime(state, p);
+        var tracks = clip.TrackArray;
+        for (int ti = 0; ti < tracks.Length; ti++)
+        {
+            int b = map[ti];
+            if (b < 0) continue;
+            var track = tracks[ti];
+            if (track.Rotation != null) rot[b] = track.Rotation.Evaluate(time);
+            if (track.Position != null) pos[b] = track.Position.Evaluate(time);
+            if (track.Scale != null) scale[b] = track.Scale.Evaluate(time);
+        }
+    }
+
+    private void FirePendingEvents()
+    {
+        // Index loop: a callback may disable or rebind this animator. A throwing callback must not leave its
+        // events queued, or they would fire again next frame.
+        try
+        {
+            for (int i = 0; i < _pendingEvents.Count; i++)
+            {
+                var (e, clip) = _pendingEvents[i];
+                if (e.Callback != null) { e.Callback(this); continue; }
+                foreach (var receiver in Receivers(e, clip)) receiver(e);
+            }
+        }
+        finally
+        {
+            _pendingEvents.Clear();
+        }
+    }
+
+    /// <summary>The methods an event names on this object's components, found once and kept as delegates.</summary>
+    private Action<AnimationEvent>[] Receivers(AnimationEvent e, AnimationClip clip)
+    {
+        _receivers ??= new Dictionary<AnimationEvent, Action<AnimationEvent>[]>();
+        if (_receivers.TryGetValue(e, out var found)) return found;
+        var list = new List<Action<AnimationEvent>>();
+        foreach (var component in GameObject.Components)
+        {
+            if (component.IsDestroyed) continue;
+            foreach (var m in component.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (m.Name != e.FunctionName || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
+                var receiver = MakeReceiver(component, m);
+                if (receiver != null) { list.Add(receiver); break; }
+            }
+        }
+        if (list.Count == 0)
+            throw new InvalidOperationException($"Animation event '{e.FunctionName}' of clip '{clip.Name}' has no receiver on '{GameObject.Name}'.");
+        found = list.ToArray();
+        _receivers[e] = found;
+        return found;
+    }
+
+    private static Action<AnimationEvent>? MakeReceiver(Component target, MethodInfo m)
+    {
+        var ps = m.GetParameters();
+        if (ps.Length == 0) { var a = m.CreateDelegate<Action>(target); return _ => a(); }
+        if (ps.Length != 1) return null;
+        var type = ps[0].ParameterType;
+        if (type == typeof(float)) { var a = m.CreateDelegate<Action<float>>(target); return e => a(e.FloatParameter); }
+        if (type == typeof(int)) { var a = m.CreateDelegate<Action<int>>(target); return e => a(e.IntParameter); }
+        if (type == typeof(string)) { var a = m.CreateDelegate<Action<string?>>(target); return e => a(e.StringParameter); }
+        if (type == typeof(AnimationEvent)) return m.CreateDelegate<Action<AnimationEvent>>(target);
+        return null;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>Keyed 3-vectors over time (positions or scales). Keys are sorted by time; before the first and after the last key the curve holds.</summary>
+public sealed class Vector3Curve
+{
+    private readonly float[] _times;
+    private readonly Vector3[] _values;
+
+    public Interpolation Interpolation { get; }
+    public int KeyCount => _times.Length;
+    public float EndTime => _times[^1];
+
+    public Vector3Curve(ReadOnlySpan<(float Time, Vector3 Value)> keys, Interpolation interpolation = Interpolation.Linear)
+    {
+        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+        _times = new float[keys.Length];
+        _values = new Vector3[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (i > 0 && !(keys[i].Time > keys[i - 1].Time)) throw new ArgumentException("Key times must increase.", nameof(keys));
+            _times[i] = keys[i].Time;
+            _values[i] = keys[i].Value;
+        }
+        Interpolation = interpolation;
+    }
+
+    public Vector3 Evaluate(float time)
+    {
+        int i = CurveMath.Segment(_times, time, out float u);
+        if (u <= 0f) return _values[i];
+        if (Interpolation == Interpolation.Linear) return Vector3.Lerp(_values[i], _values[i + 1], u);
+        CurveMath.Tangents(_times, i, out float m0Scale, out float m1Scale, out int prev, out int next);
+        var v = _values;
+        var m0 = (v[i + 1] - v[prev]) * m0Scale;
+        var m1 = (v[next] - v[i]) * m1Scale;
+        CurveMath.Hermite(u, out float h00, out float h10, out float h01, out float h11);
+        return v[i] * h00 + m0 * h10 + v[i + 1] * h01 + m1 * h11;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+
+namespace Engine.Tests.Animation;
+
+public sealed class AnimatorRigTests : IDisposable
+{
+    private static readonly Vector3 Pose = new(0, 45, 0);
+
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    private static AnimatorController Controller() => AnimatorController.Create("Hand").Bool("Show")
+        .Layer("Base").State("Idle", TestRig.Hold("Idle", TestRig.Spine, Pose, loop: true))
+        .State("Shown").Transition("Idle", "Shown").IfTrue("Show")
+        .Build();
+
+    [Fact]
+    public void Rebind_after_exchanging_the_model_drives_the_new_bones_and_restarts_the_graph()
+    {
+        var rig = TestRig.Create(out var animator, Controller());
+        _host.Step();
+        animator.SetBool("Show", true);
+        _host.Step();
+        Assert.Equal("Shown", animator.GetCurrentState(0).Name);
+
+        // The old model goes at the end of the frame and is still first; the new one is bound at once, as a skin change does.
+        GameObject.Destroy(rig.Transform.Find("Model")!.GameObject);
+        var model = TestRig.AddModel(rig);
+        var newSpine = model.Transform.Find("Bi Pelvis/Bi Spine")!;
+        animator.Rebind();
+
+        Assert.Equal(1, animator.BoundBoneCount);
+        Assert.False(animator.GetBool("Show"));
+        Assert.Equal("Idle", animator.GetCurrentState(0).Name);
+        _host.Step();
+        Assert.True(TestRig.Angle(newSpine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+    }
+
+    [Fact]
+    public void A_disabled_animator_leaves_the_bones_as_they_are()
+    {
+        var rig = TestRig.Create(out var animator, Controller());
+        _host.Step();
+        var spine = TestRig.Bone(rig, TestRig.Spine);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+
+        animator.Enabled = false;
+        var fallen = MathUtil.Euler(70, 0, 10);
+        spine.LocalRotation = fallen; // physics takes the body
+        _host.Step(10);
+        Assert.True(TestRig.Angle(spine.LocalRotation, fallen) < 1e-3f);
+
+        animator.Enabled = true;
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+    }
+}
