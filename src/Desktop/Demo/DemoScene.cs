@@ -8,6 +8,9 @@ namespace Desktop.Demo;
 /// <summary>A small scene that shows the renderer until the game's own scene arrives: light, fog, shapes, a routine and particles.</summary>
 public static class DemoScene
 {
+    /// <summary>The picture of the preview camera, for a UI image to show.</summary>
+    public static RenderTarget? Preview { get; private set; }
+
     public static void Build()
     {
         RenderSettings.AmbientLight = Color.FromHex("#6E7A94");
@@ -59,6 +62,18 @@ public static class DemoScene
         pillar.Transform.Position = new Vector3(-2.5f, 1, 8f);
         pillar.GetComponent<MeshRenderer>()!.Material.Color = Color.FromHex("#FF8FA3");
 
+        // A preview camera watching the cube from above, into a texture with a clear background.
+        Preview = new RenderTarget(256, 256, "cube-preview");
+        var preview = new GameObject("Preview Camera");
+        preview.Transform.Position = new Vector3(-1.3f, 3f, -1.5f);
+        preview.Transform.LookAt(cube.Transform.Position);
+        preview.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 40;
+            c.Background = Color.FromHex("#FFFFFF00");
+            c.TargetTexture = Preview;
+        });
+
         var sparkles = new GameObject("Sparkles");
         sparkles.Transform.Position = new Vector3(0, 1.2f, 0.5f);
         sparkles.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
@@ -73,7 +88,7 @@ public static class DemoScene
             e.EndSizeFactor = 0.3f;
             e.AngularVelocity = new FloatRange(-180, 180);
             e.StartColor = Color.FromHex("#FFD84A");
-            e.EndColor = Color.FromHex("#FFFFFF00");
+            e.EndColor = Color.FromHex("#FFF3B000");
             e.GravityModifier = 0.6f;
             e.ConeAngle = 40;
             e.SimulationSpace = SimulationSpace.World;

@@ -16,7 +16,7 @@ public sealed class RenderWorld
     public List<Light> Lights { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
 
-    public Color Ambient { get; set; } = Color.FromHex("#8C96AA");
+    public Color Ambient { get; set; } = Color.FromHex("#6E7A94");
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = Color.FromHex("#7EC8F0");
     public float FogDensity { get; set; } = 0.02f;
