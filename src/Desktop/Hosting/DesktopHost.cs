@@ -29,6 +29,13 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
 
     public int Run(Action buildScene)
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes rather than failing when it finds no display, so ask first.
+            Console.Error.WriteLine("No display to open the window on (DISPLAY is not set); --headless runs without one.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Rock Paper Scissors");

@@ -6,7 +6,7 @@ namespace Desktop.Hosting;
 /// The --timing report: time from process start to the first presented frame, then at exit the median and
 /// 99th percentile of the frame times (the gaps between presented frames).
 /// </summary>
-public sealed class FrameTiming(bool enabled)
+public sealed class FrameTiming(bool enabled, string firstFrame = "presented")
 {
     private readonly List<double> _frameMs = new(enabled ? 1 << 14 : 0);
     private readonly Stopwatch _clock = new();
@@ -20,7 +20,7 @@ public sealed class FrameTiming(bool enabled)
         {
             _first = false;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Console.WriteLine($"timing: first frame presented {sinceStart.TotalMilliseconds:F0} ms after process start");
+            Console.WriteLine($"timing: first frame {firstFrame} {sinceStart.TotalMilliseconds:F0} ms after process start");
             _clock.Start();
             return;
         }

@@ -17,7 +17,7 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
             facts.OperatingSystem = DesktopFacts.OperatingSystem;
         });
         Console.CancelKeyPress += OnCancel;
-        var timing = new FrameTiming(options.Timing);
+        var timing = new FrameTiming(options.Timing, "stepped (headless, nothing drawn)");
         buildScene();
         var clock = Stopwatch.StartNew();
         for (long frame = 1; !_cancelled && (options.Frames is not { } limit || frame <= limit); frame++)
