@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> AllCameras = new();
+    private RenderWorld? _world;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -27,16 +27,26 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in AllCameras)
-                if (c.IsActiveAndEnabled && c.GameObject.Tag == "MainCamera") return c;
+            var cameras = RenderWorld.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].IsActiveAndEnabled && cameras[i].GameObject.Tag == "MainCamera") return cameras[i];
             return null;
         }
     }
 
-    public static IReadOnlyList<Camera> All => AllCameras;
+    /// <summary>The enabled cameras of the current runtime, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> All => RenderWorld.Current.Cameras;
 
-    protected internal override void OnEnable() => AllCameras.Add(this);
-    protected internal override void OnDisable() => AllCameras.Remove(this);
+    protected internal override void OnEnable()
+    {
+        _world = RenderWorld.Current;
+        _world.Cameras.Add(this);
+    }
+
+    protected internal override void OnDisable() => _world?.Cameras.Remove(this);
+
+    /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
+    public bool Sees(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
 
     public Matrix4x4 ViewMatrix
     {

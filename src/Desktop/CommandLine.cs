@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>
+/// The program's options. Each option is one entry in the table below: a name, whether it takes a value, and
+/// how it is stored; adding an option is adding an entry.
+/// </summary>
+public sealed class CommandLine
+{
+    /// <summary>The environment variable that overrides the default data folder.</summary>
+    public const string DataDirVariable = "RPS_DATA_DIR";
+
+    private sealed record Option(string Name, string? ValueName, string Help, Func<CommandLine, string, string?> Apply);
+
+    private static readonly Option[] Options =
+    [
+        new("--data-dir", "DIR", "keep the game's files in DIR (default: the user's application data folder, or $" + DataDirVariable + ")",
+            (o, v) => { o.DataDir = v; return null; }),
+        new("--seed", "N", "seed the random generator with the integer N for a reproducible run",
+            (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? Set(() => o.Seed = n) : "must be an integer"),
+        new("--headless", null, "run the same scene without a window", (o, _) => Set(() => o.Headless = true)),
+        new("--frames", "N", "stop after N frames",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Frames = n) : "must be a whole number above zero"),
+        new("--screenshot", "FILE", "write the last frame to FILE as a PNG before exiting (needs the window)",
+            (o, v) => v.Length > 0 ? Set(() => o.Screenshot = v) : "must be a file name"),
+        new("--speed", "X", "pace the headless run at X times real time (default: as fast as possible)",
+            (o, v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x > 0 && double.IsFinite(x) ? Set(() => o.Speed = x) : "must be a number above zero"),
+        new("--window", "WxH", "open the window at W x H pixels (default 540x960)",
+            (o, v) => ParseSize(v) is { } size ? Set(() => o.WindowSize = size) : "must look like 540x960"),
+        new("--timing", null, "print the time to the first frame, and frame-time median and 99th percentile at exit",
+            (o, _) => Set(() => o.Timing = true)),
+        new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
+    ];
+
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public double? Speed { get; private set; }
+    public (int Width, int Height) WindowSize { get; private set; } = (540, 960);
+    public bool Timing { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
+    public static bool TryParse(string[] args, out CommandLine options, out string? error)
+    {
+        options = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) (arg, inline) = (arg[..eq], arg[(eq + 1)..]);
+            var option = Array.Find(Options, o => o.Name == arg);
+            if (option == null) { error = $"Unknown option '{args[i]}'."; return false; }
+            string value = "";
+            if (option.ValueName != null)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Length) value = args[++i];
+                else { error = $"{option.Name} needs a value ({option.ValueName})."; return false; }
+            }
+            else if (inline != null) { error = $"{option.Name} takes no value."; return false; }
+            var problem = option.Apply(options, value);
+            if (problem != null) { error = $"{option.Name} {value}: {problem}."; return false; }
+        }
+        if (options is { Headless: true, Screenshot: not null })
+        {
+            error = "--screenshot needs the window: a headless run draws no picture.";
+            return false;
+        }
+        if (options is { Headless: false, Speed: not null })
+        {
+            error = "--speed paces the headless run only; the window runs in real time.";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The data folder: the option, else the environment variable, else the user's application data folder.</summary>
+    public string ResolveDataDir(Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var fromEnv = (environment ?? Environment.GetEnvironmentVariable)(DataDirVariable);
+        if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "RockPaperScissors");
+    }
+
+    public static string Usage
+    {
+        get
+        {
+            var lines = new List<string> { "Usage: Desktop [options]", "", "Options:" };
+            foreach (var o in Options)
+            {
+                var left = o.ValueName == null ? o.Name : $"{o.Name} {o.ValueName}";
+                lines.Add($"  {left,-20} {o.Help}");
+            }
+            return string.Join(Environment.NewLine, lines);
+        }
+    }
+
+    private static string? Set(Action apply)
+    {
+        apply();
+        return null;
+    }
+
+    private static (int, int)? ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w >= 90 && h >= 160)
+            return (w, h);
+        return null;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Desktop.Rendering;
+using Engine;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The windowed host: a resizable portrait raylib window letterboxed to 9:16. Each frame reads input, steps the
+/// engine, draws the preview cameras, the main camera and the UI, presents, and ends the engine's frame.
+/// </summary>
+public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramHost
+{
+    private Runtime? _runtime;
+    private SceneRenderer? _renderer;
+    private PlatformFacts? _facts;
+    private readonly DesktopInput _input = new();
+    private bool _windowOpen;
+
+    /// <summary>The scene renderer, for the UI renderer's textures and preview pictures; set once the window is open.</summary>
+    public SceneRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open yet.");
+
+    /// <summary>What a preview camera drew into a render target (upright), for UI images; null before its first frame.</summary>
+    public Func<Engine.Rendering.RenderTarget, Raylib_cs.Texture2D?> RenderTargetTexture => Renderer.RenderTargetTexture;
+
+    /// <summary>The game's viewport in window pixels this frame.</summary>
+    public Letterbox Viewport { get; private set; }
+
+    public int Run(Action buildScene)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes rather than failing when it finds no display, so ask first.
+            Console.Error.WriteLine("No display to open the window on (DISPLAY is not set); --headless runs without one.");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Rock Paper Scissors");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open the window (is a display available? --headless runs without one).");
+            return 1;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+
+        _facts = new PlatformFacts
+        {
+            PersistentDataPath = dataDir,
+            DeviceModel = DesktopFacts.DeviceModel,
+            OperatingSystem = DesktopFacts.OperatingSystem,
+        };
+        UpdateScreenFacts();
+        _runtime = new Runtime(_facts);
+        _renderer = new SceneRenderer();
+        buildScene();
+        return Loop();
+    }
+
+    private int Loop()
+    {
+        var runtime = _runtime!;
+        var timing = new FrameTiming(options.Timing);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int targetFps = -1;
+        int frames = 0;
+        int exitCode = 0;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            bool lastFrame = options.Frames is { } limit && frames + 1 >= limit;
+            if (closing)
+            {
+                // Closed before the frame limit: the screenshot shows the scene as it is, without another step.
+                if (options.Screenshot != null) exitCode = Present(timing, stepped: false, screenshot: true);
+                break;
+            }
+            if (Raylib.IsWindowMinimized())
+            {
+                // Hold the game while minimised, but keep the window responsive.
+                Raylib.PollInputEvents();
+                Thread.Sleep(50);
+                timing.Pause();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            timing.Resume();
+            if (Time.TargetFrameRate != targetFps)
+            {
+                targetFps = Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+
+            UpdateScreenFacts();
+            _input.Read(runtime.Input, Viewport);
+            double now = clock.Elapsed.TotalSeconds;
+            runtime.BeginFrame(frames == 0 ? 1.0 / Math.Max(1, targetFps) : now - last);
+            last = now;
+            exitCode = Present(timing, stepped: true, screenshot: lastFrame && options.Screenshot != null);
+            frames++;
+            if (lastFrame || exitCode != 0) break;
+        }
+        runtime.Quit();
+        timing.Report();
+        return exitCode;
+    }
+
+    /// <summary>Draws and shows one frame; ends the engine frame when it was stepped. Returns 1 if a requested screenshot failed.</summary>
+    private int Present(FrameTiming timing, bool stepped, bool screenshot)
+    {
+        var renderer = _renderer!;
+        var vp = Viewport;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.RenderPreviews();
+        renderer.RenderMain(vp.X, vp.Y, vp.Width, vp.Height);
+        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+        Raylib.BeginMode2D(new Camera2D { Offset = new(vp.X, vp.Y), Zoom = 1 });
+        DrawUiOverlay();
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        int result = screenshot ? SaveScreenshot(options.Screenshot!) : 0;
+        Raylib.EndDrawing();
+        timing.FramePresented();
+        if (stepped) _runtime!.EndFrame();
+        renderer.EndFrame();
+        return result;
+    }
+
+    /// <summary>
+    /// Draws the UI over the 3D view. Runs inside a 2D mode whose origin is the viewport's top-left corner
+    /// (raylib's y down), clipped to the viewport; <see cref="Viewport"/> gives its size in pixels.
+    /// </summary>
+    private void DrawUiOverlay()
+    {
+        // The UI renderer draws the canvases here.
+    }
+
+    private static int SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok && File.Exists(full))
+        {
+            Console.WriteLine($"screenshot: {full}");
+            return 0;
+        }
+        Console.Error.WriteLine($"Could not write the screenshot to '{full}'.");
+        return 1;
+    }
+
+    private void UpdateScreenFacts()
+    {
+        Viewport = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var facts = _facts;
+        if (facts == null) return;
+        facts.ScreenWidth = Viewport.Width;
+        facts.ScreenHeight = Viewport.Height;
+        facts.SafeArea = new Rect(0, 0, Viewport.Width, Viewport.Height);
+        facts.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        _runtime?.Dispose();
+        _runtime = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Desktop.Hosting;
+
+/// <summary>Runs the game: the window host or the headless runner.</summary>
+public interface IProgramHost : IDisposable
+{
+    /// <summary>Creates the runtime, calls <paramref name="buildScene"/> and steps frames until done; returns the exit code.</summary>
+    int Run(Action buildScene);
+}

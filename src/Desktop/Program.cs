@@ -1,0 +1,20 @@
+using Desktop;
+using Desktop.Demo;
+using Desktop.Hosting;
+
+if (!CommandLine.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
+if (options.Seed is { } seed) Engine.Rng.Seed(seed);
+
+using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
+return host.Run(DemoScene.Build);

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+using EColor = Engine.Color;
+using Material = Engine.Rendering.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene with raylib: preview cameras into their render textures first, then the main
+/// camera into the letterboxed viewport. Solid meshes first, then see-through ones far to near, then particles.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // rlgl's cull modes: which winding to throw away.
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly MeshCache _meshes = new();
+    private readonly RenderTargetCache _targets = new();
+    private readonly LitShader _shader = new();
+    private readonly ParticleDrawer _particles;
+    private readonly List<Camera> _previewCameras = new(8);
+    private readonly List<Transparent> _transparent = new(64);
+    private readonly Vector3[] _lightTowards = new Vector3[LitShader.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
+    private int _frame;
+
+    public SceneRenderer()
+    {
+        _particles = new ParticleDrawer(Textures);
+        RenderTargetTexture = _targets.Lookup;
+    }
+
+    /// <summary>GPU textures of engine textures, shared with the UI renderer.</summary>
+    public TextureCache Textures { get; } = new();
+
+    /// <summary>What a preview camera last drew into a render target (upright), or null before its first frame.</summary>
+    public Func<RenderTarget, Raylib_cs.Texture2D?> RenderTargetTexture { get; }
+
+    /// <summary>Draws every enabled camera with a target texture, lowest depth first. Call inside BeginDrawing, before the main view.</summary>
+    public void RenderPreviews()
+    {
+        var world = RenderWorld.Current;
+        _previewCameras.Clear();
+        foreach (var c in world.Cameras)
+            if (c.TargetTexture != null && c.IsActiveAndEnabled) _previewCameras.Add(c);
+        _previewCameras.Sort(DepthOrder.Instance);
+        foreach (var camera in _previewCameras)
+        {
+            var target = camera.TargetTexture!;
+            var texture = _targets.Get(target, _frame);
+            Raylib.BeginTextureMode(texture);
+            Raylib.ClearBackground(ToRaylib(camera.Background));
+            // Drawn upside down so the texture reads upright, like every other texture.
+            DrawCamera(world, camera, target.Width / (float)Math.Max(1, target.Height), flipY: true);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the main camera (tagged "MainCamera", else the first camera without a target) into the viewport, in window pixels from the top-left.</summary>
+    public void RenderMain(int x, int y, int width, int height)
+    {
+        var world = RenderWorld.Current;
+        var camera = Camera.Main ?? FirstScreenCamera(world);
+        Raylib.BeginScissorMode(x, y, width, height);
+        Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : Raylib_cs.Color.Black);
+        if (camera != null)
+        {
+            int fullHeight = Raylib.GetRenderHeight();
+            Rlgl.Viewport(x, fullHeight - (y + height), width, height);
+            DrawCamera(world, camera, width / (float)Math.Max(1, height), flipY: false);
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), fullHeight);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Counts the frame and releases GPU copies nothing has used for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        _meshes.Sweep(_frame);
+        _targets.Sweep(_frame);
+        Textures.EndFrame();
+    }
+
+    private static Camera? FirstScreenCamera(RenderWorld world)
+    {
+        foreach (var c in world.Cameras)
+            if (c.TargetTexture == null && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, float aspect, bool flipY)
+    {
+        var view = camera.ViewMatrix;
+        var projection = GlMatrix.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip, flipY);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(view));
+        SetLights(world, eye);
+
+        // Meshes are wound clockwise seen from the front, and the view keeps them clockwise on screen, which
+        // OpenGL takes for back faces: so cull what OpenGL calls front. Drawing upside down swaps it back.
+        int cull = flipY ? CullBack : CullFront;
+        _transparent.Clear();
+        foreach (var renderer in world.Renderers)
+        {
+            if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)) continue;
+            var mesh = renderer.Mesh;
+            if (mesh == null) continue;
+            var parts = _meshes.Get(mesh, _frame);
+            var model = renderer.Transform.LocalToWorld;
+            for (int s = 0; s < parts.Length; s++)
+            {
+                if (parts[s].VertexCount == 0) continue;
+                var material = renderer.MaterialFor(s);
+                if (material.IsTransparent)
+                {
+                    float depth = Vector3.Dot(model.Translation - eye, forward);
+                    _transparent.Add(new Transparent(depth, renderer, s));
+                    continue;
+                }
+                DrawPart(parts[s], material, model, cull);
+            }
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarFirst.Instance);
+            Rlgl.DisableDepthMask();
+            foreach (var t in _transparent)
+            {
+                var parts = _meshes.Get(t.Renderer.Mesh!, _frame);
+                DrawPart(parts[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Renderer.Transform.LocalToWorld, cull);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        _particles.Draw(world.Emitters, camera, right, up);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, int cull)
+    {
+        // A mirrored object (negative scale) turns its triangles over.
+        Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront + CullBack - cull : cull);
+        bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
+        var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
+        _shader.UseMaterial(material, texture);
+        Raylib.DrawMesh(part, _shader.Material, GlMatrix.ToRaylib(model));
+    }
+
+    private void SetLights(RenderWorld world, Vector3 eye)
+    {
+        int count = 0;
+        foreach (var light in world.Lights)
+        {
+            if (count == LitShader.MaxLights) break;
+            if (!light.IsActiveAndEnabled) continue;
+            _lightTowards[count] = Vector3.Normalize(-light.Direction);
+            var c = light.Color;
+            _lightColors[count] = new Vector3(c.R, c.G, c.B) * light.Intensity;
+            count++;
+        }
+        _shader.SetScene(eye, world.Ambient, _lightTowards.AsSpan(0, count), _lightColors.AsSpan(0, count), world.Fog, world.FogColor, world.FogDensity);
+    }
+
+    private static Raylib_cs.Color ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _targets.Dispose();
+        Textures.Dispose();
+        _shader.Dispose();
+    }
+
+    private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int SubMesh);
+
+    private sealed class FarFirst : IComparer<Transparent>
+    {
+        public static readonly FarFirst Instance = new();
+        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    private sealed class DepthOrder : IComparer<Camera>
+    {
+        public static readonly DepthOrder Instance = new();
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+}
