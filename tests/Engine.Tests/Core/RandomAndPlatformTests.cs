@@ -67,13 +67,13 @@ public sealed class RandomAndPlatformTests
     public void Resources_load_by_path_and_all_in_a_folder()
     {
         using var host = new HeadlessHost();
-        var a = new Rendering.Texture2D(1, 1, "a");
-        var b = new Rendering.Texture2D(1, 1, "b");
+        var a = new Engine.Rendering.Texture2D(1, 1, "a");
+        var b = new Engine.Rendering.Texture2D(1, 1, "b");
         Resources.Register("Skins/Hero_1", b);
         Resources.Register("Skins/Hero_0", a);
-        Resources.Register("Other/x", new Rendering.Texture2D(1, 1));
-        Assert.Same(a, Resources.Load<Rendering.Texture2D>("Skins/Hero_0"));
-        Assert.Null(Resources.Load<Rendering.Texture2D>("Skins/None"));
-        Assert.Equal(new[] { a, b }, Resources.LoadAll<Rendering.Texture2D>("Skins"));
+        Resources.Register("Other/x", new Engine.Rendering.Texture2D(1, 1));
+        Assert.Same(a, Resources.Load<Engine.Rendering.Texture2D>("Skins/Hero_0"));
+        Assert.Null(Resources.Load<Engine.Rendering.Texture2D>("Skins/None"));
+        Assert.Equal(new[] { a, b }, Resources.LoadAll<Engine.Rendering.Texture2D>("Skins"));
     }
 }
