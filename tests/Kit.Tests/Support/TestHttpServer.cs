@@ -20,10 +20,10 @@ internal sealed class TestHttpServer : IDisposable
     private readonly ConcurrentQueue<ReceivedRequest> _requests = new();
     private readonly ConcurrentQueue<HttpListenerContext> _held = new();
 
-    public TestHttpServer(Func<ReceivedRequest, (int Status, string Body)?>? answer = null)
+    public TestHttpServer(Func<ReceivedRequest, (int Status, string Body)?>? answer = null, int port = 0)
     {
         Answer = answer ?? (_ => (200, "{}"));
-        Port = FreePort();
+        Port = port != 0 ? port : FreePort();
         _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         _listener.Start();
         _ = Task.Run(LoopAsync);
@@ -84,6 +84,7 @@ internal sealed class TestHttpServer : IDisposable
 
     public void Dispose()
     {
+        if (!_listener.IsListening) return;
         _listener.Stop();
         _listener.Close();
     }
