@@ -42,6 +42,7 @@ public sealed partial class EventSender : IEventSender
     private List<Event> _persistedEvents = new();
     private readonly List<Event> _pendingEvents = new(64);
     private Routine? _sendJobRoutine;
+    private Runtime? _runtime;
     private Event.Builder? _builder;
     private bool _initialized, _prod, _wwConfig, _quit;
 
@@ -109,7 +110,8 @@ public sealed partial class EventSender : IEventSender
         InitAttribution();
         if (!prod) ConsoleLog.Info("Game Event Sender URL: " + (this.eventUrl ?? "(none: events wait in the on-disk queue)"));
         _initialized = true;
-        Application.Quitting += OnQuitting;
+        _runtime = Runtime.Current;
+        _runtime.Quitting += OnQuitting;
 
         _advertisingIds.GetAsyncAdvertisingId(id =>
         {

@@ -101,7 +101,7 @@ public sealed partial class EventSender
     {
         if (_quit) return;
         _quit = true;
-        Application.Quitting -= OnQuitting;
+        if (_runtime != null) _runtime.Quitting -= OnQuitting;
         _sendJobRoutine?.Stop();
         _sendJobRoutine = null;
         if (_inFlight.Count == 0 && _pendingEvents.Count == 0) return;

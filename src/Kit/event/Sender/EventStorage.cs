@@ -10,13 +10,15 @@ namespace Talvo.Kit.EventKit;
 /// </summary>
 public sealed class EventStorage
 {
-    /// <summary>The data folder + "/event-storage-path-4.dat".</summary>
+    private readonly string _path = EventStorageFilePath;
+
+    /// <summary>The data folder + "/event-storage-path-4.dat"; a storage keeps the path of the runtime it was made in.</summary>
     public static string EventStorageFilePath => Application.PersistentDataPath + "/event-storage-path-4.dat";
 
     /// <summary>The stored events in order; none without a file. Read and format errors propagate.</summary>
     public List<Event> GetSavedEvents()
     {
-        var path = EventStorageFilePath;
+        var path = _path;
         if (!File.Exists(path)) return new List<Event>();
         return Parse(File.ReadAllBytes(path));
     }
@@ -30,7 +32,7 @@ public sealed class EventStorage
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            var path = EventStorageFilePath;
+            var path = _path;
             var aside = AtomicFile.SetAside(path);
             ConsoleLog.Error($"Event queue file '{path}' cannot be read ({e.Message}); moved to '{aside}', starting with an empty queue.");
             return new List<Event>();
@@ -42,7 +44,7 @@ public sealed class EventStorage
     {
         var sb = new StringBuilder(16 + events.Count * 320);
         Event.WriteBatch(sb, events);
-        AtomicFile.WriteAllBytes(EventStorageFilePath, Encoding.UTF8.GetBytes(sb.ToString()), keepBackup: false);
+        AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(sb.ToString()), keepBackup: false);
     }
 
     internal static List<Event> Parse(ReadOnlySpan<byte> json)
@@ -80,7 +82,7 @@ public sealed class EventStorage
     private static object? ReadValue(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.String => reader.GetString(),
-        JsonTokenType.Number => reader.TryGetInt64(out var l) ? l : reader.GetDouble(),
+        JsonTokenType.Number => reader.TryGetInt64(out var l) ? (object)l : reader.GetDouble(),
         JsonTokenType.True => true,
         JsonTokenType.False => false,
         JsonTokenType.Null => null,
