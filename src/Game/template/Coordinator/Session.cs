@@ -1,0 +1,38 @@
+using Engine;
+using Talvo.Kit.BaseKit;
+using Talvo.Kit.EventKit;
+
+namespace Talvo.PrototypeTemplate;
+
+/// <summary>Starts the session pinger with the installation id and the endpoint of the build kind.</summary>
+public sealed class Session
+{
+    public static readonly LoggerSettings LogSettings = new("Session", Color.From32(40, 203, 41, 255));
+    private const int DelayBetweenPings = 10;
+
+    private readonly Component _hostComponent;
+    private readonly DeviceManager _deviceManager;
+
+    public Session(Component host, DeviceManager deviceManager)
+    {
+        Precondition.CheckNotNull(host);
+        Precondition.CheckNotNull(deviceManager);
+        _hostComponent = host;
+        _deviceManager = deviceManager;
+    }
+
+    /// <summary>The pinger once started; it stays off when no session endpoint is configured.</summary>
+    public SessionPingerImpl? Pinger { get; private set; }
+
+    public void StartPing()
+    {
+        var installationId = new InstallationIdProvider().GetInstallationId();
+        var serviceUrl = GameCoordinatorConstants.IsDevelopment(_deviceManager)
+            ? GameCoordinatorConstants.SessionUrlDev
+            : GameCoordinatorConstants.SessionUrlProd;
+        Pinger = new SessionPingerImpl(_hostComponent, installationId, serviceUrl, GameCoordinatorConstants.XAppID,
+            _deviceManager.GetDeviceTarget(), DelayBetweenPings);
+        Pinger.StartPing();
+        if (Pinger.IsRunning) Logger.Log("Session starts pinging", LogLevel.Verbose, LogSettings);
+    }
+}

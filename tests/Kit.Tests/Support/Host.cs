@@ -1,0 +1,36 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Platform;
+
+namespace Kit.Tests.Support;
+
+/// <summary>A plain component that hosts routines.</summary>
+internal sealed class RoutineHost : Component { }
+
+/// <summary>A headless host with a routine host object and a captured console log.</summary>
+internal sealed class KitHost : IDisposable
+{
+    public KitHost(Action<PlatformFacts>? configure = null)
+    {
+        Host = new HeadlessHost(configure: f =>
+        {
+            f.LogSink = (type, message) => { lock (Log) Log.Add((type, message)); };
+            configure?.Invoke(f);
+        });
+        Component = new GameObject("host").AddComponent<RoutineHost>();
+    }
+
+    public HeadlessHost Host { get; }
+    public RoutineHost Component { get; }
+    public List<(LogType Type, string Message)> Log { get; } = new();
+    public PlatformFacts Facts => Host.Runtime.Platform;
+    public string DataPath => Facts.PersistentDataPath;
+    public double GameTime => Host.Runtime.Clock.GameTime;
+
+    public bool Logged(LogType type, string part)
+    {
+        lock (Log) return Log.Any(l => l.Type == type && l.Message.Contains(part, StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Host.Dispose();
+}
