@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Talvo.Kit.BaseKit;
+
+namespace Talvo.PrototypeTemplate;
+
+/// <summary>
+/// Adds each frame's unscaled duration to the totals that are being tracked, on a routine of the host.
+/// The totals are saved at level start, end and pause only.
+/// </summary>
+public sealed class ProtoTimeManagerImpl : IProtoTimeManager
+{
+    public const string ProtoTimeDataFileName = "protoTimeManager_data";
+    public const string TotalAppTimeKey = "total_app_time";
+    public const string TotalPlayedTimeKey = "total_played_time";
+
+    private readonly IDataManager _eventKitDataManager;
+    private bool _trackAppTime;
+    private bool _trackLevel;
+
+    public ProtoTimeManagerImpl(Component host)
+    {
+        Precondition.CheckNotNull(host);
+        _eventKitDataManager = new DataManagerImpl(ProtoTimeDataFileName);
+        TotalAppTime = Read(TotalAppTimeKey);
+        TotalPlayedTime = Read(TotalPlayedTimeKey);
+        host.StartRoutine(Track());
+    }
+
+    public float TotalAppTime { get; private set; }
+    public float TotalPlayedTime { get; private set; }
+    public float LevelTime { get; private set; }
+
+    public void StartTrackingAppTime() => _trackAppTime = true;
+
+    public void StartTrackingLevelTime()
+    {
+        _trackLevel = true;
+        LevelTime = 0;
+        Save();
+    }
+
+    public void StopTrackingLevelTime()
+    {
+        _trackLevel = false;
+        Save();
+    }
+
+    public void PauseTrackingLevelTime()
+    {
+        _trackLevel = false;
+        Save();
+    }
+
+    public void ResumeTrackingLevelTime() => _trackLevel = true;
+
+    private float Read(string key) =>
+        _eventKitDataManager.HasData(key) ? Convert.ToSingle(_eventKitDataManager.GetData(key), CultureInfo.InvariantCulture) : 0f;
+
+    private void Save()
+    {
+        _eventKitDataManager.SetData(TotalAppTimeKey, TotalAppTime);
+        _eventKitDataManager.SetData(TotalPlayedTimeKey, TotalPlayedTime);
+        _eventKitDataManager.SaveData();
+    }
+
+    private IEnumerator Track()
+    {
+        yield return null;
+        while (true)
+        {
+            var dt = Time.UnscaledDeltaTime;
+            if (_trackAppTime) TotalAppTime += dt;
+            if (_trackLevel)
+            {
+                LevelTime += dt;
+                TotalPlayedTime += dt;
+            }
+            yield return null;
+        }
+    }
+}
