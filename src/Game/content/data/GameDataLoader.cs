@@ -41,7 +41,7 @@ public sealed class GameDataLoader
     public void ApplyTo(GameManager game) =>
         game._coinCurrency._currencyName = AssetJson.Read<CurrencyAsset>(_folder, "currency.json").CoinCurrencyName;
 
-    private static void Apply(PerkAsset asset, PerkSOImpl perk)
+    internal static void Apply(PerkAsset asset, PerkSOImpl perk)
     {
         perk._perkName = asset.PerkName;
         perk._baseValue = asset.BaseValue;
