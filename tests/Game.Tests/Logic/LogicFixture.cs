@@ -16,6 +16,9 @@ public abstract class LogicFixture : IDisposable
     protected GameManager Game = null!;
     protected Transform LevelsParent = null!;
 
+    /// <summary>Leaves the game manager without an opponent unlocker.</summary>
+    protected bool WithoutUnlocker;
+
     protected LogicFixture()
     {
         Host = new HeadlessHost(configure: f => f.LogSink = (_, _) => { });
@@ -62,7 +65,7 @@ public abstract class LogicFixture : IDisposable
             g.PlayerController = player;
             g.Upgrader = upgrader;
             g.OpponentBehavior = opponent;
-            g.OpponentUnlocker = unlocker;
+            g.OpponentUnlocker = WithoutUnlocker ? null! : unlocker;
             g.RpsManager = root.AddComponent<RPSManager>();
         });
 
