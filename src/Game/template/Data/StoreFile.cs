@@ -60,6 +60,7 @@ public static class StoreFile
 
     private static JsonDocument? TryParseObject(byte[] bytes)
     {
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return null;
         JsonDocument doc;
         try
         {

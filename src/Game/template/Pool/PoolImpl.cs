@@ -53,21 +53,21 @@ public sealed class PoolImpl<T> : IPool<T> where T : Component
         _pool.Clear();
         _picked.Clear();
         _isInit = true;
-        for (int i = 0; i < NumberToInstantiate; i++) Return(Pick());
+        for (int i = 0; i < NumberToInstantiate; i++) Return(Take(fresh: true));
     }
 
     public T Pick()
     {
-        var copy = Take();
+        var copy = Take(fresh: false);
         OnObjectPicked?.Invoke(copy);
         return copy;
     }
 
-    private T Take()
+    private T Take(bool fresh)
     {
         if (!_isInit) Init();
         T copy;
-        if (_pool.Count == 0)
+        if (fresh || _pool.Count == 0)
         {
             copy = Template.Instantiate<T>(_pickedParent!.Transform);
             copy.GameObject.Name = Template.Name + " instance";
