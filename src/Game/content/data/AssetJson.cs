@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+/// <summary>Reads one tunable data file; a missing, unreadable or incomplete file fails naming the file.</summary>
+public static class AssetJson
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectRequiredConstructorParameters = true,
+        RespectNullableAnnotations = true,
+    };
+
+    public static T Read<T>(string folder, string fileName) where T : class
+    {
+        var path = Path.Combine(folder, fileName);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)
+                ?? throw new InvalidDataException($"Data file {path} is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"Data file {path} is not valid: {e.Message}", e);
+        }
+    }
+}
