@@ -173,7 +173,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData e)
     {
-        if (!Ready || !Viewport.ScreenPointToLocal(e.Position, out _pointerStart)) return;
+        // From where the press began, so the content stays under the finger once the drag starts.
+        if (!Ready || !Viewport.ScreenPointToLocal(e.PressPosition, out _pointerStart)) return;
         ContentBounds(out _contentStartMin, out _);
         Velocity = Vector2.Zero;
         _dragging = true;
