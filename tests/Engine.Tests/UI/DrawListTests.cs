@@ -111,6 +111,16 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Preserving_the_aspect_fits_the_sprite_inside_the_rectangle()
+    {
+        var image = Picture();
+        image.RectTransform.SizeDelta = new Vector2(400, 400);
+        image.PreserveAspect = true;
+        _list.Build(_host.Runtime);
+        Assert.Equal(new Rect(340, 860, 400, 200), Extent(_texture)); // the 2:1 sprite, centred
+    }
+
+    [Fact]
     public void Groups_fade_what_they_hold_and_disabled_canvases_draw_nothing()
     {
         var image = Picture();
