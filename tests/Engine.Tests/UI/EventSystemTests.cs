@@ -41,6 +41,27 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_label_reaches_the_button_it_belongs_to_and_touches_press_too()
+    {
+        var canvas = UiBuild.Canvas();
+        var button = UiBuild.Button(canvas, "B", Vector2.Zero, new Vector2(300, 300), _clicks);
+        var label = UiBuild.Rect(button, "label", Vector2.Zero, new Vector2(200, 80));
+        label.GameObject.AddComponent<Text>(t => t.Value = "GO");
+        _host.Step();
+
+        UiTestInput.Click(_host, label);
+        Assert.Equal(new[] { "B" }, _clicks);
+
+        var at = label.GetScreenCenter();
+        _host.Input.AddTouch(new Input.Touch(0, at, Vector2.Zero, Input.TouchPhase.Began));
+        _host.Step();
+        Assert.True(button.IsPressed);
+        _host.Input.AddTouch(new Input.Touch(0, at, Vector2.Zero, Input.TouchPhase.Ended));
+        _host.Step();
+        Assert.Equal(new[] { "B", "B" }, _clicks);
+    }
+
+    [Fact]
     public void The_topmost_graphic_takes_the_press()
     {
         var low = UiBuild.Canvas("Low", sortOrder: 0);

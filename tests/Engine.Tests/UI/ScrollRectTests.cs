@@ -60,6 +60,19 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_wheel_over_the_view_scrolls_it()
+    {
+        _host.Input.MovePointer(new Vector2(540, 960));
+        _host.Input.ScrollDelta = -2;
+        _host.Step();
+        Assert.Equal(-2 * _scroll.ScrollSensitivity, _content.AnchoredPosition.X, 3);
+
+        _host.Input.ScrollDelta = 5; // past the left edge: clamped
+        _host.Step();
+        Assert.Equal(0, _content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void A_move_under_the_threshold_is_no_drag_and_clamped_content_stops_at_its_edge()
     {
         UiTestInput.Drag(_host, new Vector2(540, 960), new Vector2(545, 960), frames: 2);
