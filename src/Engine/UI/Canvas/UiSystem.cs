@@ -1,0 +1,100 @@
+namespace Engine.UI;
+
+/// <summary>
+/// The runtime's UI: the enabled canvases in drawing order and the text measurer. Before drawing it brings
+/// every layout group under an enabled canvas up to date.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    private readonly List<Canvas> _canvases = new(16);
+    private readonly List<Canvas> _sorted = new(16);
+    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+
+    public SystemPhase Phase => SystemPhase.BeforeRender;
+
+    /// <summary>The runtime's UI system, added on first use.</summary>
+    public static UiSystem Ensure()
+    {
+        var rt = Runtime.Current;
+        var s = rt.GetSystem<UiSystem>();
+        if (s == null)
+        {
+            s = new UiSystem();
+            rt.AddSystem(s);
+        }
+        return s;
+    }
+
+    /// <summary>Measures text for layout; the desktop sets its real font here.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _measurer;
+        set
+        {
+            if (ReferenceEquals(value, _measurer)) return;
+            _measurer = value ?? ApproximateTextMeasurer.Instance;
+            MeasurerVersion++;
+        }
+    }
+
+    /// <summary>Changes whenever the measurer does, so texts lay themselves out again.</summary>
+    internal int MeasurerVersion { get; private set; }
+
+    internal void Register(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+    }
+
+    public void Step() => UpdateLayout();
+
+    /// <summary>Lays out every changed layout group under the enabled root canvases.</summary>
+    public void UpdateLayout()
+    {
+        var roots = RootCanvases();
+        for (int i = 0; i < roots.Count; i++) LayoutRebuilder.Rebuild(roots[i].RectTransform, force: false);
+    }
+
+    /// <summary>The enabled, active root canvases, bottom first (by sort order, then scene order).</summary>
+    public IReadOnlyList<Canvas> RootCanvases()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRoot) _sorted.Add(c);
+        }
+        // Insertion sort: the list is short and nearly sorted frame to frame, and this allocates nothing.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_sorted[j], c) > 0)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = c;
+        }
+        return _sorted;
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder.CompareTo(b.SortOrder);
+        bool pa = IsPersistent(a), pb = IsPersistent(b);
+        if (pa != pb) return pa ? -1 : 1;
+        return a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
+    }
+
+    private static bool IsPersistent(Canvas c)
+    {
+        var roots = Runtime.Current.Scene.PersistentRoots;
+        for (int i = 0; i < roots.Count; i++) if (roots[i] == c.Transform) return true;
+        return false;
+    }
+}
