@@ -13,7 +13,7 @@ public sealed class ShapeSpritesTests : IDisposable
     {
         var s = ShapeSprites.RoundedRect(radius: 30, outline: 7, bottomEdge: 12);
         var t = s.Texture;
-        Assert.Equal(new Rendering.Vector4Border(37, 49, 37, 37), s.Border);
+        Assert.Equal(new Engine.Rendering.Vector4Border(37, 49, 37, 37), s.Border);
         Assert.Equal(2 * 37 + 4, t.Width);
         Assert.Equal(2 * 37 + 12 + 4, t.Height);
         int midX = t.Width / 2;
