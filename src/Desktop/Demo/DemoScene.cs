@@ -5,7 +5,7 @@ using Engine.Rendering;
 
 namespace Desktop.Demo;
 
-/// <summary>A small scene that shows the renderer until the game's own scene arrives: light, fog, shapes, a routine and particles.</summary>
+/// <summary>A small scene that shows the renderer until the game's own scene arrives: light, fog, shapes, a routine, particles and a small UI.</summary>
 public static class DemoScene
 {
     /// <summary>The picture of the preview camera, for a UI image to show.</summary>
@@ -106,6 +106,8 @@ public static class DemoScene
             e.SimulationSpace = SimulationSpace.World;
         });
         sparkles.AddComponent<Burster>(b => b.Emitters = [stars, coins]);
+
+        DemoHud.Build(Preview);
     }
 
     /// <summary>A soft two-tone checker for the floor, so its tiling and the fog read clearly.</summary>

@@ -8,12 +8,13 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// The windowed host: a resizable portrait raylib window letterboxed to 9:16. Each frame reads input, steps the
-/// engine, draws the preview cameras, the main camera and the UI, presents, and ends the engine's frame.
+/// engine, draws the preview cameras, the main camera and the UI canvases, presents, and ends the engine's frame.
 /// </summary>
 public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramHost
 {
     private Runtime? _runtime;
     private SceneRenderer? _renderer;
+    private UiRenderer? _ui;
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
     private bool _windowOpen;
@@ -57,6 +58,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         UpdateScreenFacts();
         _runtime = new Runtime(_facts);
         _renderer = new SceneRenderer();
+        _ui = new UiRenderer();
         buildScene();
         return Loop();
     }
@@ -119,26 +121,13 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.RenderPreviews();
         renderer.RenderMain(vp.X, vp.Y, vp.Width, vp.Height);
-        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-        Raylib.BeginMode2D(new Camera2D { Offset = new(vp.X, vp.Y), Zoom = 1 });
-        DrawUiOverlay();
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
+        _ui!.Draw(_runtime!, vp.X, vp.Y, vp.Width, vp.Height, renderer.RenderTargetTexture);
         int result = screenshot ? SaveScreenshot(options.Screenshot!) : 0;
         Raylib.EndDrawing();
         timing.FramePresented();
         if (stepped) _runtime!.EndFrame();
         renderer.EndFrame();
         return result;
-    }
-
-    /// <summary>
-    /// Draws the UI over the 3D view. Runs inside a 2D mode whose origin is the viewport's top-left corner
-    /// (raylib's y down), clipped to the viewport; <see cref="Viewport"/> gives its size in pixels.
-    /// </summary>
-    private void DrawUiOverlay()
-    {
-        // The UI renderer draws the canvases here.
     }
 
     private static int SaveScreenshot(string path)
@@ -170,6 +159,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
 
     public void Dispose()
     {
+        _ui?.Dispose();
+        _ui = null;
         _renderer?.Dispose();
         _renderer = null;
         _runtime?.Dispose();
