@@ -63,6 +63,9 @@ public sealed partial class HttpRequest : IDisposable
         return null;
     }
 
+    /// <summary>True once <see cref="SendWebRequest"/> was called.</summary>
+    public bool IsSent => _sent;
+
     /// <summary>True once the transfer ended: answered, failed, timed out or aborted.</summary>
     public bool IsDone => Poll() != null;
 

@@ -37,6 +37,12 @@ public sealed class WebRequestRetryWrapperTests : IDisposable
         Assert.Equal("{}", w.Request.ResponseText);
         Assert.Equal("POST", _server.Requests[0].Method);
         Assert.Equal("{}", _server.Requests[0].Body);
+
+        var again = Run(w); // a second run sends a fresh request and keeps counting
+        _kit.Host.RunNetUntil(() => again.IsDone);
+        Assert.Equal(RequestErrorStatus.None, w.requestStatus);
+        Assert.Equal(2, w.currentNumberOfTry);
+        Assert.Equal(2, _server.Count);
     }
 
     [Theory]

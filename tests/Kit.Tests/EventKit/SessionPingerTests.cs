@@ -67,14 +67,18 @@ public sealed class SessionPingerTests : IDisposable
     {
         var pinger = Pinger();
         pinger.StartPing();
-        pinger.StartPing();
-        _kit.Host.RunNet(25);
-        Assert.Equal(3, _server.Count); // at 0, ~10 and ~20 s
-        Assert.True(pinger.IsRunning);
+        pinger.StartPing(); // aborts the first routine's ping, which may or may not have reached the server
+        _kit.Host.RunNet(5);
+        int settled = _server.Count; // the ping at 0 s, perhaps with the aborted one
+        Assert.InRange(settled, 1, 2);
+        _kit.Host.RunNet(20);
+        Assert.Equal(1, _kit.Host.Runtime.Routines.RunningCount);
+        Assert.Equal(settled + 2, _server.Count); // then at ~10 and ~20 s, once each
         pinger.StopPing();
+        int stopped = _server.Count;
         _kit.Host.RunNet(12);
         Assert.False(pinger.IsRunning);
-        Assert.Equal(3, _server.Count);
+        Assert.Equal(stopped, _server.Count);
     }
 
     [Fact]

@@ -69,6 +69,7 @@ public sealed class WebRequestRetryWrapper
         _explicitStop = false;
         TimedOut = false;
         _firstRequestStartTime = Time.GameTime;
+        if (Request.IsSent) Renew(); // a second run needs a fresh request; the count of tries goes on
         while (true)
         {
             _requestTryStartTime = Time.GameTime;
@@ -113,10 +114,15 @@ public sealed class WebRequestRetryWrapper
 
             yield return PauseBetweenTries;
             if (_explicitStop) { requestStatus = RequestErrorStatus.Canceled; yield break; }
-            Request.Dispose();
-            Request = _requestCreator();
+            Renew();
             TimedOut = false;
         }
+    }
+
+    private void Renew()
+    {
+        Request.Dispose();
+        Request = _requestCreator();
     }
 
     /// <summary>Stops the request: the current transfer is aborted and the status becomes Canceled.</summary>
