@@ -71,12 +71,8 @@ public sealed class CharacterJoint : Joint
     /// <summary>The current twist from the rest pose, degrees (0 while not built).</summary>
     public float TwistAngle => _twist is { IsValid: true } t ? t.Angle.Degree : 0;
 
-    private protected override void Build(World world, JitterBody b1, JitterBody b2, Vector3 anchor, List<Constraint> into)
+    private protected override void BuildLimits(World world, JitterBody b1, JitterBody b2, List<Constraint> into)
     {
-        var socket = world.CreateConstraint<BallSocket>(b1, b2);
-        socket.Initialize(anchor);
-        into.Add(socket);
-
         JVector axis = Vector3.Normalize(Transform.TransformDirection(_axis));
         _cone = null;
         if (_swingLimit < 180)

@@ -15,6 +15,9 @@ public abstract class Joint : Component
     private Vector3 _anchor;
     private bool _enableCollision;
     private readonly List<Constraint> _constraints = new(3);
+    private BallSocket? _socket;
+    private Vector3 _ownPivotAnchor;
+    private Vector3 _connectedPivotAnchor;
 
     internal PhysicsWorld? World;
     internal Rigidbody? Own;
@@ -76,7 +79,12 @@ public abstract class Joint : Component
         connected?.TeleportToObject();
         JitterBody b1 = connected?.Body ?? world.NullBody;
         var anchor = Transform.TransformPoint(_anchor);
-        Build(world, b1, own.Body, anchor, _constraints);
+        _socket = world.CreateConstraint<BallSocket>(b1, own.Body);
+        _socket.Initialize(anchor);
+        _constraints.Add(_socket);
+        BuildLimits(world, b1, own.Body, _constraints);
+        _ownPivotAnchor = PivotLocal(own.Transform, anchor);
+        _connectedPivotAnchor = connected != null ? PivotLocal(connected.Transform, anchor) : anchor;
 
         Own = own;
         Connected = connected;
@@ -97,6 +105,7 @@ public abstract class Joint : Component
                 if (_constraints[i].IsValid) world.Remove(_constraints[i]);
         }
         _constraints.Clear();
+        _socket = null;
         if (Own != null && Connected != null)
         {
             Own.NoCollision.Remove(Connected);
@@ -106,6 +115,28 @@ public abstract class Joint : Component
         Connected = null;
     }
 
-    /// <summary>Creates this joint's constraints between <paramref name="b1"/> (connected) and <paramref name="b2"/> (own) at a world anchor.</summary>
-    private protected abstract void Build(World world, JitterBody b1, JitterBody b2, Vector3 anchor, List<Constraint> into);
+    /// <summary>
+    /// A body's centre of mass moved (a collider was switched on or off): the solver keeps anchors relative to it,
+    /// so put them back on the same points of the objects.
+    /// </summary>
+    internal void RefreshAnchors()
+    {
+        if (_socket is not { IsValid: true } socket || Own == null) return;
+        socket.Anchor2 = OnBody(Own, _ownPivotAnchor);
+        socket.Anchor1 = Connected != null ? OnBody(Connected, _connectedPivotAnchor) : _connectedPivotAnchor;
+    }
+
+    /// <summary>Adds the joint's limits between <paramref name="b1"/> (connected) and <paramref name="b2"/> (own), in their current poses.</summary>
+    private protected virtual void BuildLimits(World world, JitterBody b1, JitterBody b2, List<Constraint> into) { }
+
+    /// <summary>A world point in an object's unscaled frame (its pivot and rotation).</summary>
+    private static Vector3 PivotLocal(Transform t, Vector3 world) => Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+
+    /// <summary>Where a point of the object's unscaled frame is now, by the body's pose.</summary>
+    private static Vector3 OnBody(Rigidbody rb, Vector3 pivotLocal)
+    {
+        Quaternion rotation = rb.Body!.Orientation;
+        Vector3 position = rb.Body.Position;
+        return position + Vector3.Transform(pivotLocal - rb.CenterOfMass, rotation);
+    }
 }

@@ -35,7 +35,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _world = new World { Gravity = new JVector(0, -9.81f, 0) };
+        // Continuous detection keeps fast bodies (a thrown ragdoll, a falling part) out of what they hit; below
+        // 1 m/s the plain contacts are steadier for resting bodies.
+        // Two substeps keep each solver step at 10 ms for the default 20 ms step: jointed ragdolls hit hard hold together.
+        _world = new World { Gravity = new JVector(0, -9.81f, 0), CcdVelocityThreshold = 1f, SubstepCount = 2 };
         _world.BroadPhaseFilter = new ContactFilter(_layers);
         _triggers = new TriggerTracker(_world, _layers);
         _rayFilter = RayFilter;
@@ -78,12 +81,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal int BodyCount => _bodies.Count;
 
+    /// <summary>Steps simulated so far.</summary>
+    internal int StepCount { get; private set; }
+
     /// <summary>One simulation step of <see cref="Time.FixedDeltaTime"/> game seconds.</summary>
     public void Step()
     {
         if (_disposed) return;
         float step = (float)_runtime.Clock.FixedDeltaTime;
         if (!(step > 0)) return;
+        StepCount++;
         if (_pendingJoints) CreatePendingJoints();
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(step);
@@ -277,6 +284,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         CreatePendingJoints();
     }
 
+    internal void CenterOfMassMoved(Rigidbody rb)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Own == rb || j.Connected == rb) j.RefreshAnchors();
+        }
+    }
+
     private void CreatePendingJoints()
     {
         bool waiting = false;
@@ -330,6 +346,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _disposed = true;
         _runtime.Quitting -= Dispose;
         _runtime.RemoveSystem(this);
+        _triggers.Clear();
         _world.Dispose();
         if (_cached == this) _cached = null;
     }

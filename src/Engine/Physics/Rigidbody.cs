@@ -20,6 +20,11 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private float _dampingStep = -1;
+    private bool _following;
+
+    // A kinematic move longer than this within one step is a jump, not motion.
+    private const float TeleportDistance = 1f;
+    private const float TeleportAngle = MathF.PI / 2;
 
     internal PhysicsWorld? World;
     internal JitterBody? Body;
@@ -55,6 +60,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            _following = false;
             _velocity = Vector3.Zero;
             _angularVelocity = Vector3.Zero;
             if (Body == null) return;
@@ -166,8 +172,11 @@ public sealed class Rigidbody : Component
     /// <summary>Wakes a sleeping body so that it is simulated again.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
-    /// <summary>Puts the body to sleep until something touches it or it is moved.</summary>
-    public void Sleep() => Body?.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep (with the bodies joined to or resting on it) until woken.</summary>
+    public void Sleep()
+    {
+        if (Body != null) Body.World.ForceSleepIsland(Body.Island);
+    }
 
     private Vector3 VelocityChange(Vector3 v, ForceMode mode)
     {
@@ -191,6 +200,7 @@ public sealed class Rigidbody : Component
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
+        body.EnableCcd = true;
         _dampingStep = -1;
         RebuildShapes();
         if (!_isKinematic)
@@ -244,6 +254,7 @@ public sealed class Rigidbody : Component
             com += local * m;
             total += m;
         }
+        var previous = CenterOfMass;
         CenterOfMass = total > 0 ? com / total : Vector3.Zero;
 
         _unitInertia = JSymmetricMatrix.Zero;
@@ -262,6 +273,7 @@ public sealed class Rigidbody : Component
         }
         ApplyMass();
         TeleportToObject();
+        if (previous != CenterOfMass) World?.CenterOfMassMoved(this);
     }
 
     private void ApplyMass()
@@ -284,10 +296,54 @@ public sealed class Rigidbody : Component
     /// <summary>Before a step: follow the object if something moved it, and keep drag in step with the step length.</summary>
     internal void BeforeStep(float step)
     {
+        if (_isKinematic)
+        {
+            FollowObject(step);
+            return;
+        }
         if (Transform.Version != SyncedVersion) TeleportToObject();
-        if (_isKinematic || _dampingStep == step) return;
+        if (_dampingStep == step) return;
         _dampingStep = step;
         Body!.Damping = (MathF.Min(1, _drag * step), MathF.Min(1, _angularDrag * step));
+    }
+
+    /// <summary>
+    /// A kinematic body moves to its object's new pose by velocity over the step, so that it pushes what it meets;
+    /// a jump too large to be motion (a reset, a respawn) is a teleport. When the object stops, so does the body.
+    /// </summary>
+    private void FollowObject(float step)
+    {
+        var body = Body!;
+        if (Transform.Version == SyncedVersion)
+        {
+            if (!_following) return;
+            _following = false;
+            TeleportToObject();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var rotation = Transform.Rotation;
+        var target = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        Vector3 position = body.Position;
+        Quaternion current = body.Orientation;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(current));
+        if (turn.W < 0) turn = -turn;
+        float angle = 2 * MathF.Acos(Math.Clamp(turn.W, -1, 1));
+        if (Vector3.DistanceSquared(target, position) > TeleportDistance * TeleportDistance || angle > TeleportAngle)
+        {
+            _following = false;
+            TeleportToObject();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sin = axis.Length();
+        body.Velocity = (target - position) / step;
+        body.AngularVelocity = sin > 1e-7f ? axis * (angle / (sin * step)) : Vector3.Zero;
+        _following = true;
+        SyncedVersion = Transform.Version;
     }
 
     /// <summary>After a step: a moving dynamic body writes its world pose to its object.</summary>
