@@ -35,10 +35,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        // Continuous detection keeps fast bodies (a thrown ragdoll, a falling part) out of what they hit; below
-        // 1 m/s the plain contacts are steadier for resting bodies.
+        // Continuous detection keeps fast dynamic bodies (a thrown ragdoll, a falling part) out of what they hit; two
+        // passes catch a thin part landing and cost less than the default four. Below 1 m/s plain contacts are steadier.
         // Two substeps keep each solver step at 10 ms for the default 20 ms step: jointed ragdolls hit hard hold together.
-        _world = new World { Gravity = new JVector(0, -9.81f, 0), CcdVelocityThreshold = 1f, SubstepCount = 2 };
+        _world = new World
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            CcdVelocityThreshold = 1f,
+            CcdIterations = 2,
+            SubstepCount = 2,
+        };
         _world.BroadPhaseFilter = new ContactFilter(_layers);
         _triggers = new TriggerTracker(_world, _layers);
         _rayFilter = RayFilter;

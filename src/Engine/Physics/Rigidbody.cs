@@ -65,6 +65,7 @@ public sealed class Rigidbody : Component
             _angularVelocity = Vector3.Zero;
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            Body.EnableCcd = !value;
             TeleportToObject();
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
@@ -200,7 +201,7 @@ public sealed class Rigidbody : Component
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
-        body.EnableCcd = true;
+        body.EnableCcd = !_isKinematic;
         _dampingStep = -1;
         RebuildShapes();
         if (!_isKinematic)
