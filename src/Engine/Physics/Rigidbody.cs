@@ -287,11 +287,16 @@ public sealed class Rigidbody : Component
     /// <summary>Moves the body onto its object's current world pose, keeping its velocity.</summary>
     internal void TeleportToObject()
     {
-        var body = Body!;
-        var rotation = Transform.Rotation;
-        body.Orientation = rotation;
-        body.Position = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        PlaceAt(Transform.Position, Transform.Rotation);
         SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Moves the body to where it would be if its object stood at this pivot and rotation.</summary>
+    internal void PlaceAt(Vector3 pivot, Quaternion rotation)
+    {
+        var body = Body!;
+        body.Orientation = rotation;
+        body.Position = pivot + Vector3.Transform(CenterOfMass, rotation);
     }
 
     /// <summary>Before a step: follow the object if something moved it, and keep drag in step with the step length.</summary>
