@@ -73,6 +73,7 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether world gravity pulls the body (dynamic bodies only).</summary>
     public bool UseGravity
     {
         get => _useGravity;
