@@ -1,0 +1,151 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics simulation of one runtime, over a Jitter2 world. It is created on first use and stepped once per
+/// fixed step with <see cref="Time.FixedDeltaTime"/> (so a shrunken step during slow motion simulates less time).
+/// Each step: bodies follow objects that were moved, the world steps, dynamic bodies write their poses back to
+/// their objects (parents first), then trigger contacts are reported to the objects' components.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
+{
+    /// <summary>Every layer, for <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, int, bool)"/>.</summary>
+    public const int AllLayers = ~0;
+
+    private static PhysicsWorld? _cached;
+
+    private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly LayerMatrix _layers = new();
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<Collider> _colliders = new(128);
+    private readonly List<Collider> _statics = new(32);
+    private readonly List<Joint> _joints = new(64);
+    private readonly List<Collider> _reattach = new(16);
+    private readonly TriggerTracker _triggers;
+    private bool _pendingJoints;
+    private bool _disposed;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        // Continuous detection keeps fast dynamic bodies (a thrown ragdoll, a falling part) out of what they hit; two
+        // passes catch a thin part landing and cost less than the default four. Below 1 m/s plain contacts are steadier.
+        // Two substeps keep each solver step at 10 ms for the default 20 ms step: jointed ragdolls hit hard hold together.
+        _world = new World
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            CcdVelocityThreshold = 1f,
+            CcdIterations = 2,
+            SubstepCount = 2,
+        };
+        _world.BroadPhaseFilter = new ContactFilter(_layers);
+        _triggers = new TriggerTracker(_world, _layers);
+        _rayFilter = RayFilter;
+        runtime.AddSystem(this);
+        runtime.Quitting += Dispose;
+    }
+
+    /// <summary>The current runtime's physics world, created and registered on first use.</summary>
+    public static PhysicsWorld Current => Ensure();
+
+    /// <summary>Returns the current runtime's world, creating it (and adding it to the runtime's systems) if needed.</summary>
+    public static PhysicsWorld Ensure()
+    {
+        var runtime = Runtime.Current;
+        var cached = _cached;
+        if (cached != null && cached._runtime == runtime && !cached._disposed) return cached;
+        var found = runtime.GetSystem<PhysicsWorld>();
+        if (found == null || found._disposed) found = new PhysicsWorld(runtime);
+        _cached = found;
+        return found;
+    }
+
+    /// <summary>World gravity in metres per second squared; (0, -9.81, 0) by default.</summary>
+    public static Vector3 Gravity
+    {
+        get => Current._world.Gravity;
+        set => Current._world.Gravity = value;
+    }
+
+    /// <summary>Switches contacts (and trigger reports) between objects of layers <paramref name="a"/> and <paramref name="b"/> off or back on.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => Current._layers.Set(a, b, ignore);
+
+    /// <summary>Whether contacts between the two layers are switched off.</summary>
+    public static bool GetIgnoreLayerCollision(int a, int b) => Current._layers.Ignores(a, b);
+
+    public SystemPhase Phase => SystemPhase.FixedStep;
+
+    /// <summary>The Jitter world underneath, for the engine's own tools and benchmarks.</summary>
+    internal World Jitter => _world;
+
+    internal int BodyCount => _bodies.Count;
+
+    /// <summary>Steps simulated so far.</summary>
+    internal int StepCount { get; private set; }
+
+    /// <summary>One simulation step of <see cref="Time.FixedDeltaTime"/> game seconds.</summary>
+    public void Step()
+    {
+        if (_disposed) return;
+        float step = (float)_runtime.Clock.FixedDeltaTime;
+        if (!(step > 0)) return;
+        StepCount++;
+        if (_pendingJoints) CreatePendingJoints();
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(step);
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.Transform.Version != c.SyncedVersion) PlaceStatic(c);
+        }
+
+        _world.Step(step, multiThread: false);
+
+        SortByDepth();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+
+        _triggers.Detect(_colliders);
+        _triggers.Dispatch();
+    }
+
+    /// <summary>Keeps bodies in hierarchy order so a parent's pose is written before its children's.</summary>
+    private void SortByDepth()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int depth = 0;
+            for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent) depth++;
+            _bodies[i].Depth = depth;
+        }
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            int k = i - 1;
+            while (k >= 0 && _bodies[k].Depth > b.Depth)
+            {
+                _bodies[k + 1] = _bodies[k];
+                k--;
+            }
+            _bodies[k + 1] = b;
+        }
+    }
+
+    /// <summary>Frees the Jitter world; called when the application quits.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _runtime.Quitting -= Dispose;
+        _runtime.RemoveSystem(this);
+        _triggers.Clear();
+        _world.Dispose();
+        if (_cached == this) _cached = null;
+    }
+}
