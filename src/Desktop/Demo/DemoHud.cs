@@ -36,7 +36,7 @@ public static class DemoHud
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0;
         });
-        fillImage.TweenFill(1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        fillImage.TweenFill(1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetIgnoreTimeScale();
 
         var buttonImage = Panel(canvas, "Button", new Vector2(0, -720), new Vector2(520, 190), Blue);
         var label = Label(buttonImage, "Label", Vector2.Zero, new Vector2(500, 160), "TAP ME", 66);

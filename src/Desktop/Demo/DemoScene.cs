@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine;
+using Engine.Cameras;
 using Engine.Effects;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Desktop.Demo;
 
-/// <summary>A small scene that shows the renderer until the game's own scene arrives: light, fog, shapes, a routine, particles and a small UI.</summary>
+/// <summary>A small scene that shows the renderer until the game's own scene arrives: light, fog, shapes, a routine, particles, a fighter that walks in, punches and is knocked over, camera blends and a small UI.</summary>
 public static class DemoScene
 {
     /// <summary>The picture of the preview camera, for a UI image to show.</summary>
@@ -26,6 +28,8 @@ public static class DemoScene
             c.FieldOfView = 55;
             c.Background = Color.FromHex("#7EC8F0");
         });
+        var brain = camera.AddComponent<CameraBrain>(b => b.DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 1.0f));
+        var wide = VirtualCam("Wide Camera", camera.Transform.Position, new Vector3(0, 0.9f, 0), 55);
 
         // Light from the upper left as the player looks into the scene.
         var sun = new GameObject("Sun");
@@ -39,9 +43,10 @@ public static class DemoScene
         var floor = Primitives.Create(PrimitiveType.Plane, "Floor");
         floor.Transform.LocalScale = new Vector3(2, 1, 3);
         floor.GetComponent<MeshRenderer>()!.Material = new Material("Floor") { Color = Color.FromHex("#FFD36E"), MainTexture = Checker(), TextureScale = new Vector2(6, 9) };
+        floor.AddComponent<BoxCollider>(c => { c.Size = new Vector3(10, 1, 10); c.Center = new Vector3(0, -0.5f, 0); });
 
         var cube = Primitives.Create(PrimitiveType.Cube, "Cube");
-        cube.Transform.Position = new Vector3(-1.3f, 0.8f, 0.5f);
+        cube.Transform.Position = new Vector3(-2.0f, 0.6f, 2.6f);
         cube.GetComponent<MeshRenderer>()!.Material.Color = Color.FromHex("#2C4AB5");
         cube.AddComponent<Spinner>(s => s.DegreesPerSecond = new Vector3(20, 60, 0));
 
@@ -50,23 +55,39 @@ public static class DemoScene
         sphere.GetComponent<MeshRenderer>()!.Material.Color = Color.FromHex("#F04A4A");
         sphere.AddComponent<Hopper>(h =>
         {
-            h.From = new Vector3(1.3f, 0.6f, 0.5f);
-            h.To = new Vector3(1.3f, 2.0f, 0.5f);
+            h.From = new Vector3(1.9f, 0.6f, 1.5f);
+            h.To = new Vector3(1.9f, 2.0f, 1.5f);
         });
 
         var capsule = Primitives.Create(PrimitiveType.Capsule, "Capsule");
         capsule.Transform.Position = new Vector3(0, 1, 3.5f);
         capsule.GetComponent<MeshRenderer>()!.Material.Color = Color.FromHex("#3CCB6A");
+        capsule.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2; c.IsTrigger = true; });
+        capsule.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 20; });
+        var target = capsule.AddComponent<Toppler>();
+
+        var fighter = DemoFighter.Create("Fighter", Color.FromHex("#F04A4A"), Color.FromHex("#FFD3B0"));
+        fighter.Transform.Position = fighter.From;
+        var close = VirtualCam("Close Camera", new Vector3(1.2f, 1.9f, -2.2f), new Vector3(0, 1.3f, 0.5f), 45);
+        close.GameObject.SetActive(false);
+        new GameObject("Director").AddComponent<DemoDirector>(d =>
+        {
+            d.Fighter = fighter;
+            d.Target = target;
+            d.Wide = wide;
+            d.Close = close;
+            d.Brain = brain;
+        });
 
         var pillar = Primitives.Create(PrimitiveType.Cylinder, "Pillar");
         pillar.Transform.Position = new Vector3(-2.5f, 1, 8f);
         pillar.GetComponent<MeshRenderer>()!.Material.Color = Color.FromHex("#FF8FA3");
 
-        // A preview camera watching the cube from above, into a texture with a clear background.
-        Preview = new RenderTarget(256, 256, "cube-preview");
+        // A preview camera watching the fighter's stand, into a texture with a clear background.
+        Preview = new RenderTarget(256, 256, "fighter-preview");
         var preview = new GameObject("Preview Camera");
-        preview.Transform.Position = new Vector3(-1.3f, 3f, -1.5f);
-        preview.Transform.LookAt(cube.Transform.Position);
+        preview.Transform.Position = new Vector3(0, 2.2f, -2.8f);
+        preview.Transform.LookAt(new Vector3(0, 1.1f, 0.5f));
         preview.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 40;
@@ -108,6 +129,14 @@ public static class DemoScene
         sparkles.AddComponent<Burster>(b => b.Emitters = [stars, coins]);
 
         DemoHud.Build(Preview);
+    }
+
+    private static VirtualCamera VirtualCam(string name, Vector3 position, Vector3 lookAt, float fieldOfView)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
+        return go.AddComponent<VirtualCamera>(v => v.FieldOfView = fieldOfView);
     }
 
     /// <summary>A soft two-tone checker for the floor, so its tiling and the fog read clearly.</summary>
