@@ -94,6 +94,19 @@ public sealed class HeadDeformationTests : UiFixture
         Assert.Equal(measured, Displacement(d).Z, 4);
     }
 
+    [Theory]
+    [InlineData(Interpolation.Linear, 0.5f, 0.25f)]
+    [InlineData(Interpolation.Smooth, 0.5f, 0.5f)]
+    [InlineData(Interpolation.Smooth, 1f, 1f)]
+    [InlineData(Interpolation.Smooth, -1f, -1f)]
+    public void Authored_curves_pass_through_their_keys_and_smooth_ones_follow_the_spline(Interpolation kind, float at, float expected)
+    {
+        // Keys on a line through the origin but for the middle one: the smooth curve keeps the line's slope there.
+        var curve = new FloatCurve([(-1f, -1f), (0f, 0f), (1f, 1f), (2f, 2f)], kind);
+        var bent = new FloatCurve([(-1f, -1f), (0f, 0f), (1f, 0.5f)], Interpolation.Linear);
+        Assert.Equal(expected, kind == Interpolation.Linear ? bent.Evaluate(at) : curve.Evaluate(at), 5);
+    }
+
     [Fact]
     public void The_second_vector_mixes_the_point_and_its_offset()
     {

@@ -81,6 +81,24 @@ public sealed class UIManagerTests : UiFixture
         Assert.Single(_flow.Calls);
     }
 
+    [Fact]
+    public void The_splash_fades_in_over_half_its_clip_and_out_over_the_other_half()
+    {
+        var group = _splash.AddComponent<Engine.UI.CanvasGroup>();
+        _splash.AddComponent<TransitionSplash>(s =>
+        {
+            s._group = group;
+            s._clip = _manager._transitionAnimation;
+        });
+        _splash.SetActive(true);
+        Host.Step();
+        Assert.Equal(0f, group.Alpha, 1);
+        RunGameSeconds(0.6);
+        Assert.Equal(1f, group.Alpha, 1);
+        RunGameSeconds(0.6);
+        Assert.Equal(0f, group.Alpha, 1);
+    }
+
     /// <summary>A window without animations: the base opens and closes it at once.</summary>
     private sealed class BareWindow : WindowImpl
     {
