@@ -1,0 +1,6 @@
+namespace Talvo.PrototypeTemplate;
+
+public interface IJoystickController : ITouchController
+{
+    event JoystickEvent OnJoystickInputReceived;
+}

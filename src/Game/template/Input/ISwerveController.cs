@@ -1,0 +1,6 @@
+namespace Talvo.PrototypeTemplate;
+
+public interface ISwerveController : ITouchController
+{
+    event SwerveEvent OnSwerveInputReceived;
+}
