@@ -27,10 +27,10 @@ internal static class HandSkinArt
         var p = new Painter(t);
         switch (look)
         {
-            case "Classic": p.Clear(Color.FromHex("#F4F6FB")); break;
-            case "Sky": p.Clear(Color.FromHex("#4F9BEA")); break;
-            case "Cherry": p.Clear(Color.FromHex("#E94B5B")); break;
-            case "Lime": p.Clear(Color.FromHex("#7ED957")); break;
+            case "Classic": Plain(p, Color.FromHex("#F4F6FB")); break;
+            case "Sky": Plain(p, Color.FromHex("#4F9BEA")); break;
+            case "Cherry": Plain(p, Color.FromHex("#E94B5B")); break;
+            case "Lime": Plain(p, Color.FromHex("#7ED957")); break;
             case "Stripes": Stripes(p); break;
             case "Dots": Dots(p); break;
             case "Checker": Checker(p); break;
@@ -49,6 +49,14 @@ internal static class HandSkinArt
         }
         t.Apply();
         return t;
+    }
+
+    /// <summary>One colour with a faint diagonal sheen, so plain skins still catch the light.</summary>
+    private static void Plain(Painter p, Color c)
+    {
+        p.Clear(c);
+        for (int x = -Size; x <= Size * 2; x += 64)
+            p.Fill(p.Capsule(new(x - 16, -16), new(x + Size + 16, Size + 16), 10), Color.White.WithAlpha(0.12f), 0, 12);
     }
 
     private static void Stripes(Painter p)
