@@ -22,15 +22,17 @@ internal static class SplashArt
             ray.Clear().LineTo(centre).LineTo(centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 600).LineTo(centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 600);
             p.FillPolygon(ray.Points, ArtPalette.Sun.WithAlpha(0.28f));
         }
-        p.Fill(p.Circle(centre, 90), ArtPalette.Sun.WithAlpha(0.8f), 0, 60);
-        p.DrawImage(paper, new Rect(centre.X - 60, centre.Y - 150, 120, 120));
-        p.DrawImage(rock, new Rect(centre.X - 130, centre.Y - 10, 120, 120));
-        p.DrawImage(scissors, new Rect(centre.X + 10, centre.Y - 10, 120, 120));
-        var rng = new Random(5);
-        for (int i = 0; i < 6; i++)
+        p.Fill(p.Circle(centre, 100), ArtPalette.Sun.WithAlpha(0.85f), 0, 70);
+        p.DrawImage(paper, new Rect(centre.X - 72, centre.Y - 170, 144, 144));
+        p.DrawImage(rock, new Rect(centre.X - 138, centre.Y - 6, 136, 136));
+        p.DrawImage(scissors, new Rect(centre.X + 2, centre.Y - 6, 136, 136));
+        // A shower of coins on an arc below the hands.
+        for (int i = 0; i < 7; i++)
         {
-            float x = rng.Next(20, Width - 50), y = rng.Next(Height - 150, Height - 40);
-            p.DrawImage(coin, new Rect(x, y, 30, 30));
+            float a = (200 + i * 140 / 6f) * MathF.PI / 180f;
+            var at = new Vector2(Width / 2f, Height * 0.76f) - new Vector2(MathF.Cos(a), MathF.Sin(a)) * new Vector2(100, 50);
+            float size = 26 + (i % 3) * 6;
+            p.DrawImage(coin, new Rect(at.X - size / 2, at.Y - size / 2, size, size));
         }
         t.Apply();
         return t;
