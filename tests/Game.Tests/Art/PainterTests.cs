@@ -64,6 +64,39 @@ public sealed class PainterTests : IDisposable
         Assert.Equal(0, Alpha(2, 60));
     }
 
+    public static TheoryData<string> SkipShapes() => new() { "thin rotated ellipse", "star", "rounded rect band" };
+
+    [Theory]
+    [MemberData(nameof(SkipShapes))]
+    public void Skipping_ahead_gives_the_same_pixels_as_asking_every_pixel(string which)
+    {
+        // The painter skips runs it knows are empty or full; the result must match coverage taken pixel by pixel.
+        var star = new PathBuilder().Star(new(32, 32), 5, 30, 12).ToArray();
+        Func<float, float, float> distance = which switch
+        {
+            "thin rotated ellipse" => Draw(new EllipseShape(new(32, 32), new(30, 5), 0.5f), false),
+            "star" => Draw(new PolygonShape(star, star.Length), false),
+            _ => Draw(new RoundedRectShape(new(32, 32), new(50, 30), 10, 0.3f), true),
+        };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float expected = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1) * 255;
+                Assert.True(Math.Abs(Alpha(x, y) - expected) <= 1, $"pixel {x},{y}: {Alpha(x, y)} drawn, {expected:F1} expected");
+            }
+    }
+
+    private Func<float, float, float> Draw<T>(T shape, bool stroke) where T : struct, IShape
+    {
+        if (stroke)
+        {
+            _p.Stroke(shape, Color.White, 6);
+            return (x, y) => MathF.Abs(shape.Distance(x, y)) - 3;
+        }
+        _p.Fill(shape, Color.White);
+        return shape.Distance;
+    }
+
     [Fact]
     public void Concave_polygon_leaves_its_notch_empty()
     {

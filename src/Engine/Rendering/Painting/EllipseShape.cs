@@ -21,13 +21,26 @@ public readonly struct EllipseShape : IShape
     public float Distance(float x, float y)
     {
         float dx = x - _centre.X, dy = y - _centre.Y;
-        float lx = dx * _cos + dy * _sin, ly = -dx * _sin + dy * _cos;
-        // A first-order estimate: exact on the outline, close enough nearby for edge coverage.
-        float ax = lx / _rx, ay = ly / _ry;
-        float k0 = MathF.Sqrt(ax * ax + ay * ay);
-        float bx = ax / _rx, by = ay / _ry;
-        float k1 = MathF.Sqrt(bx * bx + by * by);
-        return k1 < 1e-6f ? -MathF.Min(_rx, _ry) : k0 * (k0 - 1) / k1;
+        float px = MathF.Abs(dx * _cos + dy * _sin), py = MathF.Abs(-dx * _sin + dy * _cos);
+        // The nearest outline point by three steps along the evolute: close to exact, so the painter can
+        // skip ahead by the distance safely (cheaper estimates overshoot on thin ellipses).
+        float a = _rx, b = _ry, tx = 0.70710678f, ty = 0.70710678f;
+        float k = (a * a - b * b);
+        for (int i = 0; i < 3; i++)
+        {
+            float ex = k * tx * tx * tx / a, ey = -k * ty * ty * ty / b;
+            float rx = a * tx - ex, ry = b * ty - ey;
+            float qx = px - ex, qy = py - ey;
+            float r = MathF.Sqrt(rx * rx + ry * ry), q = MathF.Max(MathF.Sqrt(qx * qx + qy * qy), 1e-9f);
+            tx = Math.Clamp((qx * r / q + ex) / a, 0, 1);
+            ty = Math.Clamp((qy * r / q + ey) / b, 0, 1);
+            float t = MathF.Max(MathF.Sqrt(tx * tx + ty * ty), 1e-9f);
+            tx /= t;
+            ty /= t;
+        }
+        float cx = px - a * tx, cy = py - b * ty;
+        float d = MathF.Sqrt(cx * cx + cy * cy);
+        return px * px / (a * a) + py * py / (b * b) < 1 ? -d : d;
     }
 
     public Rect Bounds

@@ -82,6 +82,7 @@ internal static class FaceArt
                 Brow(p, s, RightEye, -18, true);
                 if (!shades) { OpenEye(p, s, LeftEye, 0.8f); OpenEye(p, s, RightEye, 0.8f); }
                 p.Fill(p.Ellipse(new(186, 170), new(20, 16), 20), Bruise.WithAlpha(0.55f), 0, 12);
+                p.Fill(p.Ellipse(new(186, 170), new(11, 8), 20), Bruise.WithAlpha(0.45f), 0, 4);
                 p.Arc(new(128, 214), 30, 220, 100, 8, Ink);
                 SweatDrop(p, new(212, 70));
                 Glasses(p, s, 8, 3, false, true);
