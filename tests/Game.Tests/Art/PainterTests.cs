@@ -174,6 +174,22 @@ public sealed class PainterTests : IDisposable
     }
 
     [Fact]
+    public void Drawn_image_fills_its_rectangle_and_keeps_transparent_parts_clear()
+    {
+        var src = new Texture2D(2, 2);
+        src.SetPixel(0, 0, Color.Red);
+        src.SetPixel(1, 0, Color.Red);
+        _p.Clear(Color.Blue);
+        _p.DrawImage(src, new Rect(16, 16, 32, 32));
+
+        Assert.Equal(Color.Red, _t.GetPixel(20, 20));   // top half of the image: opaque red
+        Assert.Equal(Color.Blue, _t.GetPixel(20, 44));  // bottom half is clear: the backdrop shows
+        Assert.Equal(Color.Blue, _t.GetPixel(8, 20));   // outside the rectangle
+        var seam = _t.GetPixel(20, 32);
+        Assert.True(seam.R > 0.3f && seam.B > 0.3f, $"the filtered seam mixes red over blue: {seam}");
+    }
+
+    [Fact]
     public void Erase_clears_alpha_inside_the_shape()
     {
         _p.Clear(Color.White);

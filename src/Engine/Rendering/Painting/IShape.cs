@@ -6,7 +6,10 @@ namespace Engine.Rendering.Painting;
 /// </summary>
 public interface IShape
 {
-    /// <summary>Signed distance from the point (pixels, y down) to the outline; negative inside.</summary>
+    /// <summary>
+    /// Signed distance from the point (pixels, y down) to the outline; negative inside. It must be exact or
+    /// within a quarter of the true distance: the painter skips runs of pixels by it.
+    /// </summary>
     float Distance(float x, float y);
 
     /// <summary>A box holding the whole shape, in pixels.</summary>

@@ -209,7 +209,7 @@ public sealed class Painter
     /// The one loop every drawing call goes through. A negative <paramref name="halfStroke"/> fills; otherwise
     /// the band of that half width around the outline is covered. Distances change by at most one per pixel,
     /// so a pixel far outside (or deep inside) lets the loop skip (or fill) its neighbours without asking the
-    /// shape again; the step keeps a margin for shapes whose distance is an estimate.
+    /// shape again; the step keeps a margin for distances that are close rather than exact.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover<T>(in T shape, in Paint paint, float expand, float halfStroke, float softness, bool erase) where T : struct, IShape

@@ -24,6 +24,7 @@ public sealed class PathBuilder
         return this;
     }
 
+    /// <summary>Adds the first point; a path is one list of points, without separate sub-paths.</summary>
     public PathBuilder MoveTo(Vector2 p) => LineTo(p);
 
     public PathBuilder LineTo(Vector2 p)

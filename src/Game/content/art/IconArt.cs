@@ -65,13 +65,11 @@ internal static class IconArt
     public static Texture2D Arrow(int size = 128)
     {
         var (t, p) = Begin(size, "Arrow");
-        Vector2[] pts = [new(18, 50), new(66, 50), new(66, 24), new(112, 64), new(66, 104), new(66, 78), new(18, 78)];
-        // A polygon grown by a few units gets rounded corners.
+        // A slimmer polygon grown by a few units gets rounded corners.
         Vector2[] inner = [new(22, 54), new(70, 54), new(70, 33), new(106, 64), new(70, 95), new(70, 74), new(22, 74)];
         var shape = p.Polygon(inner);
         p.Fill(shape, Ink, 10);
         p.Fill(shape, p.Linear(new(0, 30), new(0, 100), Color.White, ArtPalette.Shade), 4);
-        _ = pts;
         return Finish(t);
     }
 
