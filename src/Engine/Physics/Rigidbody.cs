@@ -1,0 +1,369 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Puts its object under physics. A dynamic body is moved by the simulation and writes its world pose back to
+/// the object every step; a kinematic body follows its object (moved by animation or code) and pushes others.
+/// Colliders on the object and below (up to the next rigid body) give it its shape.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private float _dampingStep = -1;
+    private bool _following;
+
+    // A kinematic move longer than this within one step is a jump, not motion.
+    private const float TeleportDistance = 1f;
+    private const float TeleportAngle = MathF.PI / 2;
+
+    internal PhysicsWorld? World;
+    internal JitterBody? Body;
+    internal readonly List<Collider> Colliders = new(2);
+    internal readonly List<ColliderShape> Shapes = new(2);
+    internal readonly List<Rigidbody> NoCollision = new(2);
+    internal Vector3 CenterOfMass;
+    internal int SyncedVersion;
+    internal int Depth;
+    private JSymmetricMatrix _unitInertia;
+    private float _unitMass;
+
+    /// <summary>Mass in kilograms; above zero.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "A rigid body's mass must be above zero.");
+            _mass = value;
+            if (Body != null) ApplyMass();
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body follows its object and ignores forces. Switching either way keeps the object where it is:
+    /// the body takes the object's current world pose, and a body that becomes dynamic starts at rest.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            _following = false;
+            _velocity = Vector3.Zero;
+            _angularVelocity = Vector3.Zero;
+            if (Body == null) return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            TeleportToObject();
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            Body.SetActivationState(true);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body != null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Linear drag: the share of velocity lost per second (0 = none).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = MathF.Max(0, value);
+            _dampingStep = -1;
+        }
+    }
+
+    /// <summary>Angular drag: the share of spin lost per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = MathF.Max(0, value);
+            _dampingStep = -1;
+        }
+    }
+
+    /// <summary>Velocity of the centre of mass, world space, metres per second. Ignored on kinematic bodies.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null ? Body.Velocity : _velocity;
+        set
+        {
+            if (_isKinematic) return;
+            _velocity = value;
+            if (Body == null) return;
+            Body.Velocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Spin in radians per second about a world axis. Ignored on kinematic bodies.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity : _angularVelocity;
+        set
+        {
+            if (_isKinematic) return;
+            _angularVelocity = value;
+            if (Body == null) return;
+            Body.AngularVelocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body != null ? Body.Position : Transform.TransformPoint(CenterOfMass);
+
+    /// <summary>True while the body rests and is not simulated.</summary>
+    public bool IsSleeping => Body != null && !Body.IsActive;
+
+    /// <summary>True while the body takes part in the simulation (active and enabled).</summary>
+    public bool IsInWorld => Body != null;
+
+    /// <summary>Adds a force, acceleration, impulse or velocity change at the centre of mass. Kinematic bodies ignore it.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        var dv = VelocityChange(force, mode);
+        if (Body == null)
+        {
+            _velocity += dv;
+            return;
+        }
+        Body.Velocity += dv;
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Like <see cref="AddForce"/> but at a world point, so off-centre pushes also spin the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        if (Body == null)
+        {
+            _velocity += VelocityChange(force, mode);
+            return;
+        }
+        JVector impulse = VelocityChange(force, mode) * _mass;
+        JVector at = position;
+        Body.ApplyImpulse(impulse, at);
+    }
+
+    /// <summary>Wakes a sleeping body so that it is simulated again.</summary>
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>Stops the body and puts it to sleep (with the bodies joined to or resting on it) until woken.</summary>
+    public void Sleep()
+    {
+        if (Body != null) Body.World.ForceSleepIsland(Body.Island);
+    }
+
+    private Vector3 VelocityChange(Vector3 v, ForceMode mode)
+    {
+        float step = Runtime.HasCurrent ? Time.FixedDeltaTime : 0.02f;
+        return mode switch
+        {
+            ForceMode.Force => v * (step / _mass),
+            ForceMode.Acceleration => v * step,
+            ForceMode.Impulse => v / _mass,
+            _ => v,
+        };
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
+    protected internal override void OnDisable() => World?.Remove(this);
+
+    /// <summary>Called once the Jitter body exists: applies the authored settings.</summary>
+    internal void Configure(JitterBody body)
+    {
+        Body = body;
+        body.Tag = this;
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = _useGravity;
+        body.EnableCcd = true;
+        _dampingStep = -1;
+        RebuildShapes();
+        if (!_isKinematic)
+        {
+            body.Velocity = _velocity;
+            body.AngularVelocity = _angularVelocity;
+        }
+    }
+
+    /// <summary>Keeps the last velocities for a later re-enable, then forgets the Jitter body.</summary>
+    internal void Release()
+    {
+        if (Body != null && !_isKinematic)
+        {
+            _velocity = Body.Velocity;
+            _angularVelocity = Body.AngularVelocity;
+        }
+        Body = null;
+        World = null;
+        Colliders.Clear();
+        Shapes.Clear();
+        NoCollision.Clear();
+    }
+
+    /// <summary>
+    /// Rebuilds the body's shapes from its colliders, each placed relative to the centre of mass, and its mass
+    /// properties from the solid ones; then puts the body on its object's pose.
+    /// </summary>
+    internal void RebuildShapes()
+    {
+        var body = Body!;
+        for (int i = 0; i < Shapes.Count; i++) body.RemoveShape(Shapes[i], MassInertiaUpdateMode.Preserve);
+        Shapes.Clear();
+
+        var pivot = Transform.Position;
+        var rotation = Transform.Rotation;
+        var inverse = Quaternion.Inverse(rotation);
+        var com = Vector3.Zero;
+        float total = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var t = c.Transform;
+            var shape = c.CreateShape(Abs(t.LossyScale));
+            var local = Vector3.Transform(t.TransformPoint(c.Center) - pivot, inverse);
+            var turn = JMatrix.CreateFromQuaternion(inverse * t.Rotation * c.ShapeRotation);
+            JVector at = local;
+            Shapes.Add(new ColliderShape(c, shape, at, turn));
+            if (c.IsTrigger) continue;
+            shape.CalculateMassInertia(out _, out _, out float m);
+            com += local * m;
+            total += m;
+        }
+        var previous = CenterOfMass;
+        CenterOfMass = total > 0 ? com / total : Vector3.Zero;
+
+        _unitInertia = JSymmetricMatrix.Zero;
+        _unitMass = 0;
+        JVector offset = CenterOfMass;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var s = Shapes[i];
+            s.Translation -= offset;
+            s.Collider.Shape = s;
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            if (s.Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out var inertia, out _, out float m);
+            _unitInertia += inertia;
+            _unitMass += m;
+        }
+        ApplyMass();
+        TeleportToObject();
+        if (previous != CenterOfMass) World?.CenterOfMassMoved(this);
+    }
+
+    private void ApplyMass()
+    {
+        // Without solid shapes the body still needs a sane inertia: that of a ball of half a metre.
+        var inertia = _unitMass > 0 ? _unitInertia * (_mass / _unitMass) : JSymmetricMatrix.Identity * (0.1f * _mass);
+        Body!.SetMassInertia(inertia, _mass);
+    }
+
+    /// <summary>Moves the body onto its object's current world pose, keeping its velocity.</summary>
+    internal void TeleportToObject()
+    {
+        var body = Body!;
+        var rotation = Transform.Rotation;
+        body.Orientation = rotation;
+        body.Position = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Before a step: follow the object if something moved it, and keep drag in step with the step length.</summary>
+    internal void BeforeStep(float step)
+    {
+        if (_isKinematic)
+        {
+            FollowObject(step);
+            return;
+        }
+        if (Transform.Version != SyncedVersion) TeleportToObject();
+        if (_dampingStep == step) return;
+        _dampingStep = step;
+        Body!.Damping = (MathF.Min(1, _drag * step), MathF.Min(1, _angularDrag * step));
+    }
+
+    /// <summary>
+    /// A kinematic body moves to its object's new pose by velocity over the step, so that it pushes what it meets;
+    /// a jump too large to be motion (a reset, a respawn) is a teleport. When the object stops, so does the body.
+    /// </summary>
+    private void FollowObject(float step)
+    {
+        var body = Body!;
+        if (Transform.Version == SyncedVersion)
+        {
+            if (!_following) return;
+            _following = false;
+            TeleportToObject();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var rotation = Transform.Rotation;
+        var target = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        Vector3 position = body.Position;
+        Quaternion current = body.Orientation;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(current));
+        if (turn.W < 0) turn = -turn;
+        float angle = 2 * MathF.Acos(Math.Clamp(turn.W, -1, 1));
+        if (Vector3.DistanceSquared(target, position) > TeleportDistance * TeleportDistance || angle > TeleportAngle)
+        {
+            _following = false;
+            TeleportToObject();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sin = axis.Length();
+        body.Velocity = (target - position) / step;
+        body.AngularVelocity = sin > 1e-7f ? axis * (angle / (sin * step)) : Vector3.Zero;
+        _following = true;
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>After a step: a moving dynamic body writes its world pose to its object.</summary>
+    internal void AfterStep()
+    {
+        var body = Body!;
+        if (_isKinematic || !body.IsActive) return;
+        Quaternion rotation = body.Orientation;
+        Vector3 position = body.Position;
+        Transform.SetPositionAndRotation(position - Vector3.Transform(CenterOfMass, rotation), rotation);
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Whether contacts with <paramref name="other"/> are switched off (bodies joined by a joint).</summary>
+    internal bool IgnoresCollisionWith(Rigidbody other)
+    {
+        for (int i = 0; i < NoCollision.Count; i++)
+            if (NoCollision[i] == other) return true;
+        return false;
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+}
