@@ -53,8 +53,8 @@ public static class ArenaBackgrounds
             Geo.Shape(PrimitiveType.Cube, "Window", t, new Vector3(i * 2.2f, 4.1f, 7.38f), new Vector3(1.4f, 0.9f, 0.04f), window);
         var board = Geo.Mat("Backboard", Color.White);
         var orange = Geo.Mat("Hoop", Color.FromHex("#FF7A1A"));
-        Geo.Shape(PrimitiveType.Cube, "Backboard", t, new Vector3(0, 3.2f, 7.3f), new Vector3(1.4f, 0.9f, 0.05f), board);
-        Geo.Shape(PrimitiveType.Cylinder, "Hoop", t, new Vector3(0, 2.9f, 7.0f), new Vector3(0.5f, 0.02f, 0.5f), orange);
+        Geo.Shape(PrimitiveType.Cube, "Backboard", t, new Vector3(2.6f, 3.4f, 7.3f), new Vector3(1.4f, 0.9f, 0.05f), board);
+        Geo.Shape(PrimitiveType.Cylinder, "Hoop", t, new Vector3(2.6f, 3.1f, 7.0f), new Vector3(0.5f, 0.02f, 0.5f), orange);
         var bench = Geo.Mat("Bleacher", Color.FromHex("#2C4AB5"));
         for (int row = 0; row < 3; row++)
             Geo.Shape(PrimitiveType.Cube, "Bleacher", t, new Vector3(0, 0.25f + row * 0.4f, 4.5f + row * 0.6f), new Vector3(9, 0.1f + row * 0.8f, 0.6f), bench);

@@ -23,9 +23,9 @@ public static class HandTemplates
         var skinned = new List<MeshRenderer>();
 
         var arm = Geo.Node("Arm", root.Transform, PlayerRig.HiddenPosition, PlayerRig.HiddenEuler);
-        skinned.Add(Geo.Shape(PrimitiveType.Capsule, "Forearm", arm.Transform, new Vector3(0, 0.1f, 0), new Vector3(0.075f, 0.14f, 0.065f), skinMaterial).GetComponent<MeshRenderer>()!);
-        Geo.Shape(PrimitiveType.Cylinder, "Sleeve", arm.Transform, new Vector3(0, -0.06f, 0), new Vector3(0.1f, 0.09f, 0.09f), sleeveMaterial);
-        Geo.Shape(PrimitiveType.Cylinder, "Cuff", arm.Transform, new Vector3(0, 0.035f, 0), new Vector3(0.105f, 0.012f, 0.095f), Geo.Mat(name + "_Cuff", Color.FromHex("#FFFFFF")));
+        skinned.Add(Geo.Shape(PrimitiveType.Capsule, "Forearm", arm.Transform, new Vector3(0, 0.1f, 0), new Vector3(0.11f, 0.14f, 0.09f), skinMaterial).GetComponent<MeshRenderer>()!);
+        Geo.Shape(PrimitiveType.Cylinder, "Sleeve", arm.Transform, new Vector3(0, -0.06f, 0), new Vector3(0.13f, 0.09f, 0.12f), sleeveMaterial);
+        Geo.Shape(PrimitiveType.Cylinder, "Cuff", arm.Transform, new Vector3(0, 0.035f, 0), new Vector3(0.135f, 0.012f, 0.125f), Geo.Mat(name + "_Cuff", Color.FromHex("#FFFFFF")));
         var hand = HandModel.Build("Hand", arm.Transform, skinMaterial, skinned);
         hand.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
         hand.Transform.LocalScale = new Vector3(1.7f);

@@ -17,8 +17,8 @@ public static class PlayerRig
 
     internal static readonly Vector3 HiddenPosition = new(0.06f, 0.25f, -0.35f);
     internal static readonly Vector3 HiddenEuler = new(20, 0, -8);
-    private static readonly Vector3 ShownPosition = new(0.05f, 0.74f, -0.5f);
-    private static readonly Vector3 ShownEuler = new(22, 0, -6);
+    private static readonly Vector3 ShownPosition = new(0.1f, 0.62f, -0.52f);
+    private static readonly Vector3 ShownEuler = new(18, -42, -10);
     private static AnimatorController? _controller;
 
     public sealed record Parts(GameObject Player, Animator Animator, ParticleEmitter Hit, ParticleEmitter Blood, ParticleEmitter Stunned);
