@@ -42,7 +42,7 @@ public static class KidTemplates
             MaterialPrefix = k.Prefix,
         });
         var face = rig.HeadRenderer.Materials[OpponentPersona.FaceMaterialIndex(rig.HeadRenderer.Materials, OpponentPersona.PackCategory.Toons)];
-        face.MainTexture = PlaceholderFaces.Draw(k.Name + "_Face", look.Skin, 0);
+        face.MainTexture = FaceArt.Build(new FaceStyle(look.Skin, Color.FromHex("#3B2A20"), look.Hair, FacePack.Toons), k.Name, 128)[0];
         root.AddComponent<StrikeContactRelay>();
         return root;
     }

@@ -11,6 +11,7 @@ public static class SpectatorTemplates
 {
     public const float Scale = 0.78f;
     public const float Desaturation = 0.68f;
+    private const int FaceSize = 128;
 
     public static Template Create(PersonaData data) => new("Spectator_" + data.Name, parent => Build(data, parent));
 
@@ -29,7 +30,7 @@ public static class SpectatorTemplates
         });
         // The crowd wears its normal face, greyed with the rest.
         var face = rig.HeadRenderer.Materials[OpponentPersona.FaceMaterialIndex(rig.HeadRenderer.Materials, pack)];
-        face.MainTexture = PlaceholderFaces.Draw("Crowd_" + data.FaceFolder, look.Skin, 0);
+        face.MainTexture = FaceArt.Build(data.FaceStyle(look), "Crowd_" + data.FaceFolder, FaceSize)[0];
 
         // Clear of the ground, or the floor itself would count as something hitting it.
         float height = 1.85f * look.Scale, bottom = 0.15f;

@@ -37,6 +37,14 @@ public sealed record PersonaData(
         Scale = Scale,
     };
 
+    /// <summary>How the face textures are drawn; painted glasses are left out, the rig wears real ones that fly off.</summary>
+    internal FaceStyle FaceStyle(CharacterLook look) => new(look.Skin, Color.FromHex(Colours.Eyes), look.Hair, PackCategory switch
+    {
+        OpponentPersona.PackCategory.Toons => FacePack.Toons,
+        OpponentPersona.PackCategory.Politicians => FacePack.Politicians,
+        _ => FacePack.Stars,
+    });
+
     private T Parse<T>(string value, string field) where T : struct, Enum =>
         Enum.TryParse<T>(value, ignoreCase: true, out var v)
             ? v
@@ -44,7 +52,7 @@ public sealed record PersonaData(
 }
 
 /// <summary>Colours of a persona as "#RRGGBB".</summary>
-public sealed record PersonaColours(string Skin, string Hair, string Top, string Bottom, string Shoes, string Accent);
+public sealed record PersonaColours(string Skin, string Hair, string Top, string Bottom, string Shoes, string Accent, string Eyes = "#5A3A22");
 
 /// <summary>personas.json: the normal personas in roster order, then the famous opponents.</summary>
 public sealed record PersonasAsset(PersonaData[] Personas)

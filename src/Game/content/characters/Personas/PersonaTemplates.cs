@@ -38,9 +38,7 @@ public static class PersonaTemplates
         return root;
     }
 
-    /// <summary>Registers the stand-in faces of every persona under "Skins/".</summary>
-    public static void RegisterFaces(IEnumerable<PersonaData> personas)
-    {
-        foreach (var p in personas) PlaceholderFaces.Register(p.FaceFolder, p.Look.Skin);
-    }
+    /// <summary>Draws and registers the four faces of every persona under "Skins/&lt;face folder&gt;/", normal first.</summary>
+    public static void RegisterFaces(IEnumerable<PersonaData> personas) =>
+        ArtLibrary.RegisterFaces(personas.Select(p => (p.FaceFolder, p.FaceStyle(p.Look))).ToList());
 }

@@ -184,7 +184,7 @@ public static class HumanoidBuilder
         var renderer = head.AddComponent<MeshRenderer>(r => r.Materials = toons ? [m.Skin, m.Face] : [m.Face, m.Skin]);
 
         float r = BodyLayout.HeadRadius;
-        Geo.Shape(PrimitiveType.Sphere, "Nose", bone, centre + new Vector3(0, -0.02f, r * 0.97f), new Vector3(0.07f, 0.06f, 0.06f), m.Skin);
+        Geo.Shape(PrimitiveType.Sphere, "Nose", bone, centre + new Vector3(0, -0.045f, r * 0.96f), new Vector3(0.06f, 0.05f, 0.05f), m.Skin);
         Geo.Shape(PrimitiveType.Sphere, "Ear", bone, centre + new Vector3(-r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), m.Skin);
         Geo.Shape(PrimitiveType.Sphere, "Ear", bone, centre + new Vector3(r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), m.Skin);
         Hair(bone, centre, look.HairStyle, m.Hair);
