@@ -71,9 +71,9 @@ public sealed class CharacterJoint : Joint
     /// <summary>The current twist from the rest pose, degrees (0 while not built).</summary>
     public float TwistAngle => _twist is { IsValid: true } t ? t.Angle.Degree : 0;
 
-    private protected override void BuildLimits(World world, JitterBody b1, JitterBody b2, List<Constraint> into)
+    private protected override void BuildLimits(World world, JitterBody b1, JitterBody b2, Quaternion restRotation, List<Constraint> into)
     {
-        JVector axis = Vector3.Normalize(Transform.TransformDirection(_axis));
+        JVector axis = Vector3.Normalize(Vector3.Transform(_axis, restRotation));
         _cone = null;
         if (_swingLimit < 180)
         {

@@ -18,6 +18,9 @@ public abstract class Joint : Component
     private BallSocket? _socket;
     private Vector3 _ownPivotAnchor;
     private Vector3 _connectedPivotAnchor;
+    private bool _hasRest;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation;
 
     internal PhysicsWorld? World;
     internal Rigidbody? Own;
@@ -31,6 +34,7 @@ public abstract class Joint : Component
         {
             if (_connectedBody == value) return;
             _connectedBody = value;
+            _hasRest = false;
             World?.Rebuild(this);
         }
     }
@@ -74,17 +78,33 @@ public abstract class Joint : Component
         var connected = _connectedBody;
         if (connected != null && (connected.Body == null || connected == own)) return false;
 
-        // The solver reads the bodies' current poses: make sure they are the objects' poses.
-        own.TeleportToObject();
+        // The rest pose is this object's pose relative to the connected one when the joint was first built; a joint
+        // rebuilt later (the character switched off and on again in another pose) keeps measuring from it.
+        var frame = connected?.Transform;
+        var frameRotation = frame?.Rotation ?? Quaternion.Identity;
+        var framePosition = frame?.Position ?? Vector3.Zero;
+        if (!_hasRest)
+        {
+            var inverse = Quaternion.Inverse(frameRotation);
+            _restRotation = inverse * Transform.Rotation;
+            _restPosition = Vector3.Transform(Transform.Position - framePosition, inverse);
+            _hasRest = true;
+        }
+        var restRotation = Quaternion.Normalize(frameRotation * _restRotation);
+        var restPosition = framePosition + Vector3.Transform(_restPosition, frameRotation);
+
+        // The solver reads the bodies' poses: the connected body on its object, this one in the rest pose for now.
         connected?.TeleportToObject();
+        own.PlaceAt(restPosition, restRotation);
         JitterBody b1 = connected?.Body ?? world.NullBody;
-        var anchor = Transform.TransformPoint(_anchor);
+        var anchor = restPosition + Vector3.Transform(_anchor * Transform.LossyScale, restRotation);
         _socket = world.CreateConstraint<BallSocket>(b1, own.Body);
         _socket.Initialize(anchor);
         _constraints.Add(_socket);
-        BuildLimits(world, b1, own.Body, _constraints);
-        _ownPivotAnchor = PivotLocal(own.Transform, anchor);
-        _connectedPivotAnchor = connected != null ? PivotLocal(connected.Transform, anchor) : anchor;
+        BuildLimits(world, b1, own.Body, restRotation, _constraints);
+        own.TeleportToObject();
+        _ownPivotAnchor = Vector3.Transform(anchor - restPosition, Quaternion.Inverse(restRotation));
+        _connectedPivotAnchor = frame != null ? Vector3.Transform(anchor - framePosition, Quaternion.Inverse(frameRotation)) : anchor;
 
         Own = own;
         Connected = connected;
@@ -126,11 +146,11 @@ public abstract class Joint : Component
         socket.Anchor1 = Connected != null ? OnBody(Connected, _connectedPivotAnchor) : _connectedPivotAnchor;
     }
 
-    /// <summary>Adds the joint's limits between <paramref name="b1"/> (connected) and <paramref name="b2"/> (own), in their current poses.</summary>
-    private protected virtual void BuildLimits(World world, JitterBody b1, JitterBody b2, List<Constraint> into) { }
-
-    /// <summary>A world point in an object's unscaled frame (its pivot and rotation).</summary>
-    private static Vector3 PivotLocal(Transform t, Vector3 world) => Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+    /// <summary>
+    /// Adds the joint's limits between <paramref name="b1"/> (connected) and <paramref name="b2"/> (own), both in the
+    /// rest pose, where this object has the world rotation <paramref name="restRotation"/>.
+    /// </summary>
+    private protected virtual void BuildLimits(World world, JitterBody b1, JitterBody b2, Quaternion restRotation, List<Constraint> into) { }
 
     /// <summary>Where a point of the object's unscaled frame is now, by the body's pose.</summary>
     private static Vector3 OnBody(Rigidbody rb, Vector3 pivotLocal)

@@ -157,6 +157,27 @@ public sealed class RagdollTests : IDisposable
         return (gap, swing, twist);
     }
 
+    [Fact]
+    public void JointRebuiltAfterTheCharacterWasSwitchedOff_KeepsItsFirstRestPose()
+    {
+        var parts = BuildChain(2, new Vector3(0, 1, 0));
+        var root = parts[0].Bone.Parent!.GameObject;
+        _host.StepFixed();
+
+        root.SetActive(false);
+        parts[1].Bone.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60 * MathF.PI / 180); // past the limit
+        root.SetActive(true);
+        Assert.True(parts[1].Joint!.IsBuilt);
+
+        parts[1].Body.UseGravity = false;
+        parts[1].Body.IsKinematic = false;
+        _host.StepFixed(50);
+
+        var (gap, swing, _) = Measure(parts[1], parts[0]);
+        Assert.True(swing < SwingLimit + 3, $"swing {swing:F1} degrees: the joint took the switched-on pose as its rest");
+        Assert.True(gap < 0.01f, $"gap {gap:F3}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

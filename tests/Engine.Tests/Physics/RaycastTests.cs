@@ -47,4 +47,17 @@ public sealed class RaycastTests : IDisposable
         Assert.Same(ball, hit.Rigidbody);
         Assert.Equal(3.75f, hit.Distance, 2);
     }
+
+    [Fact]
+    public void StaticCollider_FollowsItsObjectWhenMoved()
+    {
+        var floor = GameObject.Find("Floor")!;
+        floor.Transform.Position += new Vector3(0, 1, 0);
+        _host.StepFixed();
+
+        Assert.True(PhysicsWorld.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(floor, hit.Collider.GameObject);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(4f, hit.Distance, 3);
+    }
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>The body's shape and mass from its colliders, and its part of each physics step.</summary>
+public sealed partial class Rigidbody
+{
+    /// <summary>
+    /// Rebuilds the body's shapes from its colliders, each placed relative to the centre of mass, and its mass
+    /// properties from the solid ones; then puts the body on its object's pose.
+    /// </summary>
+    internal void RebuildShapes()
+    {
+        var body = Body!;
+        for (int i = 0; i < Shapes.Count; i++) body.RemoveShape(Shapes[i], MassInertiaUpdateMode.Preserve);
+        Shapes.Clear();
+
+        var pivot = Transform.Position;
+        var rotation = Transform.Rotation;
+        var inverse = Quaternion.Inverse(rotation);
+        var com = Vector3.Zero;
+        float total = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var t = c.Transform;
+            var shape = c.CreateShape(Abs(t.LossyScale));
+            var local = Vector3.Transform(t.TransformPoint(c.Center) - pivot, inverse);
+            var turn = JMatrix.CreateFromQuaternion(inverse * t.Rotation * c.ShapeRotation);
+            JVector at = local;
+            Shapes.Add(new ColliderShape(c, shape, at, turn));
+            if (c.IsTrigger) continue;
+            shape.CalculateMassInertia(out _, out _, out float m);
+            com += local * m;
+            total += m;
+        }
+        var previous = CenterOfMass;
+        CenterOfMass = total > 0 ? com / total : Vector3.Zero;
+
+        _unitInertia = JSymmetricMatrix.Zero;
+        _unitMass = 0;
+        JVector offset = CenterOfMass;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var s = Shapes[i];
+            s.Translation -= offset;
+            s.Collider.Shape = s;
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            if (s.Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out var inertia, out _, out float m);
+            _unitInertia += inertia;
+            _unitMass += m;
+        }
+        ApplyMass();
+        TeleportToObject();
+        if (previous != CenterOfMass) World?.CenterOfMassMoved(this);
+    }
+
+    private void ApplyMass()
+    {
+        // Without solid shapes the body still needs a sane inertia: that of a ball of half a metre.
+        var inertia = _unitMass > 0 ? _unitInertia * (_mass / _unitMass) : JSymmetricMatrix.Identity * (0.1f * _mass);
+        Body!.SetMassInertia(inertia, _mass);
+    }
+
+    /// <summary>Moves the body onto its object's current world pose, keeping its velocity.</summary>
+    internal void TeleportToObject()
+    {
+        PlaceAt(Transform.Position, Transform.Rotation);
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Moves the body to where it would be if its object stood at this pivot and rotation.</summary>
+    internal void PlaceAt(Vector3 pivot, Quaternion rotation)
+    {
+        var body = Body!;
+        body.Orientation = rotation;
+        body.Position = pivot + Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    /// <summary>Before a step: follow the object if something moved it, and keep drag in step with the step length.</summary>
+    internal void BeforeStep(float step)
+    {
+        if (_isKinematic)
+        {
+            FollowObject(step);
+            return;
+        }
+        if (Transform.Version != SyncedVersion) TeleportToObject();
+        if (_dampingStep == step) return;
+        _dampingStep = step;
+        Body!.Damping = (MathF.Min(1, _drag * step), MathF.Min(1, _angularDrag * step));
+    }
+
+    /// <summary>
+    /// A kinematic body moves to its object's new pose by velocity over the step, so that it pushes what it meets;
+    /// a jump too large to be motion (a reset, a respawn) is a teleport. When the object stops, so does the body.
+    /// </summary>
+    private void FollowObject(float step)
+    {
+        var body = Body!;
+        if (Transform.Version == SyncedVersion)
+        {
+            if (!_following) return;
+            _following = false;
+            TeleportToObject();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var rotation = Transform.Rotation;
+        var target = Transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        Vector3 position = body.Position;
+        Quaternion current = body.Orientation;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(current));
+        if (turn.W < 0) turn = -turn;
+        float angle = 2 * MathF.Acos(Math.Clamp(turn.W, -1, 1));
+        if (Vector3.DistanceSquared(target, position) > TeleportDistance * TeleportDistance || angle > TeleportAngle)
+        {
+            _following = false;
+            TeleportToObject();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sin = axis.Length();
+        body.Velocity = (target - position) / step;
+        body.AngularVelocity = sin > 1e-7f ? axis * (angle / (sin * step)) : Vector3.Zero;
+        _following = true;
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>After a step: a moving dynamic body writes its world pose to its object.</summary>
+    internal void AfterStep()
+    {
+        var body = Body!;
+        if (_isKinematic || !body.IsActive) return;
+        Quaternion rotation = body.Orientation;
+        Vector3 position = body.Position;
+        Transform.SetPositionAndRotation(position - Vector3.Transform(CenterOfMass, rotation), rotation);
+        SyncedVersion = Transform.Version;
+    }
+}
