@@ -16,8 +16,8 @@ public sealed class HandAndPropsTests : CharacterFixture
     {
         var hand = HandTemplates.Default.Instantiate().GetComponentInChildren<handanimations>()!;
         var animator = hand.Animator!;
-        var index = hand.Transform.Find("Index1")!;
-        var ring = hand.Transform.Find("Ring1")!;
+        var index = hand.Transform.Find("Wrist/Index1")!;
+        var ring = hand.Transform.Find("Wrist/Ring1")!;
 
         hand.DoRps(move);
         Host.Step(20);

@@ -79,8 +79,13 @@ public static class ArenaBackgrounds
             Geo.Shape(PrimitiveType.Cylinder, "Fold", t, new Vector3(i * 0.55f, 3.2f, 7.2f + (i % 2) * 0.12f), new Vector3(0.6f, 3.2f, 0.35f), curtain);
         Geo.Shape(PrimitiveType.Cube, "Valance", t, new Vector3(0, 5.9f, 6.9f), new Vector3(11, 0.8f, 0.3f), Geo.Mat("Valance", Color.FromHex("#FFC83D"), 0.2f));
         var star = Geo.Mat("Star", Color.FromHex("#FFD84A"), 0.6f);
+        var starCentre = new Vector3(0, 3.7f, 7.0f);
+        Geo.Shape(PrimitiveType.Cylinder, "StarCore", t, starCentre, new Vector3(0.62f, 0.03f, 0.62f), star, new Vector3(90, 0, 0));
         for (int i = 0; i < 5; i++)
-            Geo.Shape(PrimitiveType.Cube, "StarPoint", t, new Vector3(0, 3.6f, 7.0f), new Vector3(0.32f, 1.5f, 0.05f), star, new Vector3(0, 0, i * 72));
+        {
+            var ray = Vector3.Transform(Vector3.UnitY, MathUtil.Euler(0, 0, i * 72));
+            Geo.Shape(PrimitiveType.Sphere, "StarPoint", t, starCentre + ray * 0.45f, new Vector3(0.36f, 1.0f, 0.05f), star, new Vector3(0, 0, i * 72));
+        }
         var lamp = Geo.Mat("Spotlight", Color.FromHex("#FFF6D8"), 0.9f);
         foreach (var x in new[] { -3.5f, -1.2f, 1.2f, 3.5f })
             Geo.Shape(PrimitiveType.Sphere, "Spot", t, new Vector3(x, 5.2f, 6.5f), new Vector3(0.35f, 0.35f, 0.35f), lamp);
