@@ -46,6 +46,17 @@ public sealed class SpectatorTests : CharacterFixture
     }
 
     [Fact]
+    public void FullRow_StandsUntouched_WhileNothingFlies()
+    {
+        ArenaBackgrounds.Stage.Instantiate();
+        var row = SpectatorTemplates.BuildRow(Personas.Normal, new GameObject("Crowd").Transform, ArenaLayout.CrowdZ, ArenaLayout.CrowdSpacing);
+        Assert.True(row.Count >= 8);
+        foreach (var s in row) { s.Init(); s.LoadLevel(); }
+        Host.Step(180);
+        Assert.All(row, s => Assert.False(s.IsRagdoll, s.Name));
+    }
+
+    [Fact]
     public void BeforeItsFirstLevelLoad_ItIgnoresContacts_AndALoadStandsItUpWithAFreshIdle()
     {
         var spectator = Spectator();

@@ -37,7 +37,7 @@ public static class SpectatorTemplates
         root.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(0.55f, height - bottom, 0.45f);
+            c.Size = new Vector3(0.5f, height - bottom, 0.42f);
             c.Center = new Vector3(0, (height + bottom) / 2, 0);
         });
         root.AddComponent<Rigidbody>(r => r.IsKinematic = true);
@@ -59,7 +59,7 @@ public static class SpectatorTemplates
         {
             var go = Build(list[i], parent);
             go.Transform.LocalPosition = new Vector3(start + i * spacing, 0, z + (i % 2 == 0 ? 0 : 0.35f));
-            go.Transform.LocalEulerAngles = new Vector3(0, 180 + (i - (list.Count - 1) / 2f) * 4, 0);
+            go.Transform.LocalEulerAngles = new Vector3(0, 180 + (i - (list.Count - 1) / 2f) * 2, 0);
             row.Add(go.GetComponent<Spectator>()!);
         }
         return row;
