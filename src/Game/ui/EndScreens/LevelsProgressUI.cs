@@ -43,8 +43,9 @@ public sealed class LevelsProgressUI : Component
     {
         var cell = _progressItems[GameManager.Instance.LevelManager.FirstBonusLevelIndex].Rect;
         _bonusLevelPlacementRect.AnchoredPosition = new Vector2(cell.AnchoredPosition.X, _bonusLevelPlacementRect.AnchoredPosition.Y);
-        _currentBackgroundImage.Sprite = _sources?.CurrentBackgroundIcon;
-        _nextBackgroundImage.Sprite = _sources?.NextBackgroundIcon;
+        // An arena without an icon keeps the authored picture rather than drawing a blank square.
+        _currentBackgroundImage.Sprite = _sources?.CurrentBackgroundIcon ?? _currentBackgroundImage.Sprite;
+        _nextBackgroundImage.Sprite = _sources?.NextBackgroundIcon ?? _nextBackgroundImage.Sprite;
     }
 
     public IEnumerator SetLevel()
