@@ -37,7 +37,12 @@ internal static class UiKit
     {
         var go = new GameObject(name, ui: true);
         var canvas = go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
-        var group = go.AddComponent<CanvasGroup>();
+        // A window takes input only once its opening has ended.
+        var group = go.AddComponent<CanvasGroup>(g =>
+        {
+            g.Interactable = false;
+            g.BlocksRaycasts = false;
+        });
         return (go, canvas, group);
     }
 
