@@ -16,9 +16,11 @@ public sealed partial class UIManager
     internal HomeWindow _homeWindow = null!;
     internal HandSelectionWindow _handSelectionWindow = null!;
 
-    // The counters open at once and stay; the win screen is watched only after its own start-up closing.
+    // The counters open at once and stay; the win screen is watched only after its own start-up closing. A manager
+    // built without the game's windows (a bare harness) holds only what is added to it.
     partial void RegisterWindows()
     {
+        if (_currencyWindow is null) return;
         AddWindow(_currencyWindow, () =>
         {
             _currencyWindow.Init(GameManager.Instance.CoinCurrency);
