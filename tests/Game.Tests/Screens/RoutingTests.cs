@@ -95,6 +95,23 @@ public sealed class RoutingTests : ScreenFixture
     }
 
     [Fact]
+    public void The_first_climb_with_15_crowns_stops_below_the_rival_with_16_and_scrolls_the_player_to_the_top()
+    {
+        Start();
+        var board = Ui._leaderboardWindow;
+        Ui.SetLeaderBoardContent(Game.LeaderboardManager.LeaderboardItems);
+        Game.LeaderboardManager.CrownCurrency.GainCurrency(15);
+        Ui.DisplayLeaderboard();
+        Run(0.35 + 1.5);
+        var player = board.Rows[board.PlayerPos];
+        Assert.Equal(16, board.Rows[board.PlayerPos - 1].Score);
+        Assert.Equal((LeaderboardWindow.PlayerName, 15, board.PlayerPos + 1), (player.Name, player.Score, player.Position));
+        var content = board._leaderBoardScrollRect.Content!;
+        var row = (Engine.UI.RectTransform)player.Transform;
+        Assert.Equal(-row.AnchoredPosition.Y - row.Size.Y / 2, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void The_win_screens_other_states_do_not_reach_the_flow_and_the_life_upgrade_changes_nothing()
     {
         Start();

@@ -88,10 +88,10 @@ internal static class EndScreenBuilder
     }
 
     /// <summary>A title on a ribbon near the top of the screen, starting at scale 0.</summary>
-    public static RectTransform Banner(Transform parent, string name, string title, Color color)
+    public static RectTransform Banner(Transform parent, string name, string title, Color color, float fontSize = 110f)
     {
         var panel = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, -260), new Vector2(860, 200), color);
-        UiKit.Label(panel.RectTransform, "Title", UiKit.Centre, new Vector2(0, 8), new Vector2(820, 170), title, 110f);
+        UiKit.Label(panel.RectTransform, "Title", UiKit.Centre, new Vector2(0, 8), new Vector2(820, 170), title, fontSize);
         panel.RectTransform.LocalScale = Vector3.Zero;
         return panel.RectTransform;
     }

@@ -8,8 +8,8 @@ internal static class HudBuilder
 {
     private static readonly float[] Columns = [-350f, 0f, 350f];
     private static readonly string[] Icons = [ArtPaths.Rock, ArtPaths.Paper, ArtPaths.Scissors];
-    private const float ButtonY = 215f;
-    private const float UpgradeY = 450f;
+    private const float ButtonY = 50f;
+    private const float UpgradeY = 390f;
 
     public static RPSUiWindow BuildRpsWindow(IGameFlow flow)
     {
@@ -75,10 +75,11 @@ internal static class HudBuilder
     public static TutoWindow BuildTutoWindow()
     {
         var (root, canvas, group) = UiKit.WindowRoot("TutoWindow", 25);
-        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, 620), new Vector2(1080, 10));
+        // The arrows rest over the top of the move buttons and bob up to just below the upgrade buttons.
+        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, 440), new Vector2(1080, 10));
         RectTransform Arrow(int i)
         {
-            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(110, 110), ArtPaths.Arrow);
+            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(90, 90), ArtPaths.Arrow);
             img.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
             img.Transform.LocalScale = Vector3.Zero;
             return img.RectTransform;
@@ -86,7 +87,7 @@ internal static class HudBuilder
         var rock = Arrow(0);
         var paper = Arrow(1);
         var scissors = Arrow(2);
-        var text = UiKit.Label(area, "Hint", UiKit.Bottom, new Vector2(0, 60), new Vector2(900, 90), "Pick a move!", UiKit.ButtonSize).RectTransform;
+        var text = UiKit.Label(area, "Hint", UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 90), "Pick a move!", UiKit.ButtonSize).RectTransform;
         text.LocalScale = Vector3.Zero;
         area.GameObject.AddComponent<PickAMoveTutoUI>(t =>
         {

@@ -9,11 +9,11 @@ internal static class MenuBuilder
     public static HomeWindow BuildHome(UIManager uiManager)
     {
         var (root, canvas, group) = UiKit.WindowRoot("HomeWindow", 30);
-        var rt = UiKit.Rect(root.Transform, "ShopButton", UiKit.Right, new Vector2(300, -260), new Vector2(250, 170));
+        var rt = UiKit.Rect(root.Transform, "ShopButton", UiKit.Right, new Vector2(300, -260), new Vector2(270, 170));
         UiKit.Panel(rt, UiKit.Gold);
         var button = rt.GameObject.AddComponent<Button>();
-        UiKit.Icon(rt, "Hand", UiKit.Left, new Vector2(14, 12), new Vector2(100, 100), ArtPaths.Paper);
-        UiKit.Label(rt, "Label", UiKit.Left, new Vector2(104, 10), new Vector2(100, 70), "SHOP", 40f);
+        UiKit.Icon(rt, "Hand", UiKit.Left, new Vector2(16, 12), new Vector2(84, 84), ArtPaths.Paper);
+        UiKit.Label(rt, "Label", UiKit.Left, new Vector2(96, 10), new Vector2(116, 70), "SHOP", 40f);
         var shop = rt.GameObject.AddComponent<ButtonUI>(b =>
         {
             b._rect = rt;
@@ -67,7 +67,7 @@ internal static class MenuBuilder
             w._nextButton = next;
             w._leaderBoardItemUiTemplate = RowTemplate;
             w._playerItemColor = UiKit.Blue;
-            w._otherItemColor = Color.White;
+            w._otherItemColor = Color.FromHex("#7A86A6");
         });
     }
 

@@ -49,15 +49,18 @@ internal static class ProgressionBuilder
         var (root, canvas, group) = UiKit.WindowRoot("NewOpponentWindow", 70);
         var t = root.Transform;
         UiKit.Backdrop(t);
-        var title = EndScreenBuilder.Banner(t, "Title", "NEW OPPONENT!", UiKit.Blue);
+        var title = EndScreenBuilder.Banner(t, "Title", "NEW OPPONENT!", UiKit.Blue, 84f);
         var glow = UiKit.Icon(t, "Glow", UiKit.Centre, new Vector2(0, 80), new Vector2(900, 900), ArtPaths.ParticleStar, UiKit.Crown.WithAlpha(0.55f));
         var frame = UiKit.Icon(t, "Preview", UiKit.Centre, new Vector2(0, 80), new Vector2(560, 560), ShapeSprites.Circle(256), UiKit.Dark);
-        var inner = UiKit.Rect(frame.RectTransform, "Picture", UiKit.Centre, Vector2.Zero, new Vector2(530, 530));
-        inner.GameObject.AddComponent<RawImage>(r =>
+        if (preview != null)
         {
-            r.RenderTarget = preview;
-            r.RaycastTarget = false;
-        });
+            var inner = UiKit.Rect(frame.RectTransform, "Picture", UiKit.Centre, Vector2.Zero, new Vector2(530, 530));
+            inner.GameObject.AddComponent<RawImage>(r =>
+            {
+                r.RenderTarget = preview;
+                r.RaycastTarget = false;
+            });
+        }
         var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Green, "CONTINUE", 72f);
         return root.AddComponent<NewOpponentWindow>(w =>
         {

@@ -17,7 +17,7 @@ internal static class UiKit
     public static readonly Color Crown = Color.FromHex("#FFD84A");
     public static readonly Color Dark = Color.FromHex("#1B2340");
     public static readonly Color Flat = Color.FromHex("#9AA3B5");
-    public static readonly Color Dim = Color.FromHex("#1B2340").WithAlpha(0.6f);
+    public static readonly Color Dim = Color.FromHex("#1B2340").WithAlpha(0.75f);
 
     public const float TitleSize = 100f;
     public const float ButtonSize = 64f;

@@ -16,6 +16,7 @@ public sealed class LeaderboardWindow : WindowImpl
     internal ScrollRect _leaderBoardScrollRect = null!;
     internal ButtonUI _nextButton = null!;
     internal Template _leaderBoardItemUiTemplate = null!;
+    internal float _scrollAnimDuration = 1.5f;
     internal Color _playerItemColor = Color.FromHex("#2C4AB5");
     internal Color _otherItemColor = Color.FromHex("#FFFFFF");
     internal IGameFlow _flow = null!;
@@ -80,8 +81,18 @@ public sealed class LeaderboardWindow : WindowImpl
         var row = (RectTransform)content.GetChild(position);
         float height = content.Size.Y;
         float target = Math.Clamp(-row.AnchoredPosition.Y - row.Size.Y * (1 - row.Pivot.Y), -height, height);
-        if (doAnim) content.TweenAnchorPosY(target, 1.5f).SetId(this);
-        else content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, target);
+        if (doAnim)
+        {
+            content.TweenAnchorPosY(target, _scrollAnimDuration).SetId(this).OnUpdate(KeepWithinTop);
+            return;
+        }
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, target);
+        KeepWithinTop();
+    }
+
+    private void KeepWithinTop()
+    {
+        if (_leaderBoardScrollRect.VerticalNormalizedPosition > 1f) _leaderBoardScrollRect.VerticalNormalizedPosition = 1f;
     }
 
     public void Continue()
@@ -120,6 +131,8 @@ public sealed class LeaderboardWindow : WindowImpl
             target = i + 1;
             break;
         }
+        // The scroll reads the row now at the target place, before the player's row moves in there.
+        SetToValue(target, true);
         var player = _leaderBoardItemUis[_playerPos];
         player.Transform.SetSiblingIndex(target);
         for (int i = _playerPos; i > target; i--)
@@ -130,6 +143,5 @@ public sealed class LeaderboardWindow : WindowImpl
         _leaderBoardItemUis[target] = player;
         player.SetValue(PlayerName, c, target + 1);
         _playerPos = target;
-        SetToValue(target, true);
     }
 }

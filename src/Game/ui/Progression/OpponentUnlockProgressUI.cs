@@ -24,8 +24,9 @@ public sealed class OpponentUnlockProgressUI : Component
 
     public void SetOpponentToUnlock(FamousOpponentSO famousOpponent)
     {
-        _opponentBackgroundOutlineImage.Sprite = famousOpponent.OpponentIconOutline;
-        _opponentFillImage.Sprite = famousOpponent.OpponentIcon;
+        // An opponent without portraits keeps the authored ones rather than drawing blank squares.
+        _opponentBackgroundOutlineImage.Sprite = famousOpponent.OpponentIconOutline ?? _opponentBackgroundOutlineImage.Sprite;
+        _opponentFillImage.Sprite = famousOpponent.OpponentIcon ?? _opponentFillImage.Sprite;
         _opponentFillImage.FillAmount = famousOpponent.UnlockProgress;
         SetText((int)(famousOpponent.UnlockProgress * 100f));
     }
