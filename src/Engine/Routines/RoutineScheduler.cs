@@ -6,7 +6,8 @@ namespace Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _endOfFrame = new();
+    private List<Routine> _endOfFrame = new();
+    private List<Routine> _endOfFrameBatch = new();
     private readonly List<DelayedCall> _delayed = new();
     private double _gameTime, _realTime;
 
@@ -78,20 +79,25 @@ public sealed class RoutineScheduler
     internal void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
-        var batch = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var r in batch)
+        // Swap lists so routines that wait for the end of frame again go to the next frame's batch.
+        var batch = _endOfFrame;
+        _endOfFrame = _endOfFrameBatch;
+        _endOfFrameBatch = batch;
+        for (int i = 0; i < batch.Count; i++)
         {
+            var r = batch[i];
             if (r.IsDone) continue;
             r.Advance(_gameTime, _realTime);
             if (!r.IsDone) Track(r);
         }
+        batch.Clear();
     }
 
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines) if (r.Owner == owner) r.Stop();
         foreach (var r in _endOfFrame) if (r.Owner == owner) r.Stop();
+        foreach (var r in _endOfFrameBatch) if (r.Owner == owner) r.Stop();
     }
 
     /// <summary>Routines stop when their object is deactivated or destroyed; delayed calls do not.</summary>
@@ -99,6 +105,7 @@ public sealed class RoutineScheduler
     {
         foreach (var r in _routines) if (r.Owner != null && r.Owner.GameObject == obj) r.Stop();
         foreach (var r in _endOfFrame) if (r.Owner != null && r.Owner.GameObject == obj) r.Stop();
+        foreach (var r in _endOfFrameBatch) if (r.Owner != null && r.Owner.GameObject == obj) r.Stop();
     }
 
     internal void Invoke(Component owner, Action action, float delay)

@@ -125,4 +125,21 @@ public sealed class RoutineTests : IDisposable
         _host.Step(30);
         Assert.Equal(new[] { "inner@30", "outer@30" }, _log);
     }
+
+    [Fact]
+    public void An_end_of_frame_step_that_deactivates_an_object_stops_its_end_of_frame_routine()
+    {
+        var other = new GameObject("other").AddComponent<Empty>();
+        IEnumerator Deactivator()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            other.GameObject.SetActive(false);
+            yield return WaitForEndOfFrame.Instance;
+            _log.Add($"again@{Time.FrameCount}");
+        }
+        _owner.StartRoutine(Deactivator());
+        other.StartRoutine(Wait(WaitForEndOfFrame.Instance, "other"));
+        _host.Step(2);
+        Assert.Equal(new[] { "again@2" }, _log);
+    }
 }
