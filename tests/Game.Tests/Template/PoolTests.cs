@@ -90,6 +90,17 @@ public sealed class PoolTests : TemplateFixture
     }
 
     [Fact]
+    public void A_delayed_return_after_a_clear_does_nothing()
+    {
+        var pool = NewPool(0);
+        pool.ReturnDelayed(pool.Pick(), 0.5f);
+        pool.Clear();
+        Host.RunFor(1);
+        Assert.Empty(pool.Available);
+        Assert.Empty(pool.Picked);
+    }
+
+    [Fact]
     public void Init_twice_fails_and_Clear_lets_the_next_pick_start_over()
     {
         var pool = NewPool(2);

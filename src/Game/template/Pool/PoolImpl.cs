@@ -103,7 +103,8 @@ public sealed class PoolImpl<T> : IPool<T> where T : Component
     private IEnumerator ReturnAfter(T instance, float delay)
     {
         yield return new WaitForSeconds(delay);
-        Return(instance);
+        // A clear meanwhile destroyed the copy and emptied the pool: there is nothing to return it to.
+        if (_picked.Contains(instance)) Return(instance);
     }
 
     public void ReturnAll()
