@@ -93,6 +93,16 @@ public sealed class PlayTimeTests : TemplateFixture
     }
 
     [Fact]
+    public void A_total_of_days_still_grows_by_each_frame()
+    {
+        File.WriteAllText(StorePath, "{\"total_app_time\":200000.0,\"total_played_time\":0.0}");
+        var time = new ProtoTimeManagerImpl(_host);
+        time.StartTrackingAppTime();
+        Host.Step(60);
+        Assert.Equal(200001f, time.TotalAppTime, 0.02f);
+    }
+
+    [Fact]
     public void A_null_host_is_refused() =>
         Assert.Equal("Object is null", Assert.ThrowsAny<Exception>(() => new ProtoTimeManagerImpl(null!)).Message);
 }

@@ -19,25 +19,28 @@ public sealed class ProtoTimeManagerImpl : IProtoTimeManager
     private bool _trackAppTime;
     private bool _trackLevel;
 
+    // Summed in double: a float total of a few days' seconds is too coarse to take a frame's duration.
+    private double _appTime, _playedTime, _levelTime;
+
     public ProtoTimeManagerImpl(Component host)
     {
         Precondition.CheckNotNull(host);
         _eventKitDataManager = new DataManagerImpl(ProtoTimeDataFileName);
-        TotalAppTime = Read(TotalAppTimeKey);
-        TotalPlayedTime = Read(TotalPlayedTimeKey);
+        _appTime = Read(TotalAppTimeKey);
+        _playedTime = Read(TotalPlayedTimeKey);
         host.StartRoutine(Track());
     }
 
-    public float TotalAppTime { get; private set; }
-    public float TotalPlayedTime { get; private set; }
-    public float LevelTime { get; private set; }
+    public float TotalAppTime => (float)_appTime;
+    public float TotalPlayedTime => (float)_playedTime;
+    public float LevelTime => (float)_levelTime;
 
     public void StartTrackingAppTime() => _trackAppTime = true;
 
     public void StartTrackingLevelTime()
     {
         _trackLevel = true;
-        LevelTime = 0;
+        _levelTime = 0;
         Save();
     }
 
@@ -71,11 +74,11 @@ public sealed class ProtoTimeManagerImpl : IProtoTimeManager
         while (true)
         {
             var dt = Time.UnscaledDeltaTime;
-            if (_trackAppTime) TotalAppTime += dt;
+            if (_trackAppTime) _appTime += dt;
             if (_trackLevel)
             {
-                LevelTime += dt;
-                TotalPlayedTime += dt;
+                _levelTime += dt;
+                _playedTime += dt;
             }
             yield return null;
         }
