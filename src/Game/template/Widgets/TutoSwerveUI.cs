@@ -13,6 +13,7 @@ public sealed class TutoSwerveUI : Component, ITutoUI
 
     public void Show()
     {
+        Tweens.Kill(_rect); // a second Show would otherwise leave the first sweep running under the new one
         _rect.AnchoredPosition = new Vector2(-300f, 0f);
         MoveHand();
         _trail.Show();
