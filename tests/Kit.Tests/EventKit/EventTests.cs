@@ -90,4 +90,17 @@ public sealed class EventTests : IDisposable
         Assert.IsType<bool>(back[0]["b"]);
         Assert.IsType<double>(back[0]["d"]);
     }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_number_json_cannot_hold_is_written_as_null_so_the_batch_stays_readable(double value)
+    {
+        var events = new List<Event> { new Event.Builder("a", "b").Put("x", value).Put("y", (float)value).Build() };
+        var json = Event.ToJson(events);
+        Assert.Equal("{\"events\":[{\"event_type\":\"a\",\"value\":\"b\",\"x\":null,\"y\":null}]}", json);
+        var back = EventStorage.Parse(System.Text.Encoding.UTF8.GetBytes(json));
+        Assert.Null(back[0]["x"]);
+    }
 }

@@ -51,6 +51,9 @@ public sealed partial class Event
             case long l: sb.Append(l); break;
             case int n: sb.Append(n); break;
             case bool b: sb.Append(b ? "true" : "false"); break;
+            // JSON has no text for NaN or infinities; "NaN" would make the whole batch and the queue file unreadable.
+            case double d when !double.IsFinite(d): sb.Append("null"); break;
+            case float f when !float.IsFinite(f): sb.Append("null"); break;
             case double d: sb.Append(d.ToString("R", CultureInfo.InvariantCulture)); break;
             case float f: sb.Append(f.ToString("R", CultureInfo.InvariantCulture)); break;
             case JsonElement e: sb.Append(e.GetRawText()); break;
