@@ -31,7 +31,9 @@ public sealed class Scene
     /// <summary>All roots, the persistent ones first.</summary>
     public IEnumerable<Transform> AllRoots => _persistentRoots.Concat(_roots);
 
-    internal void AddRoot(Transform t) => _roots.Add(t);
+    internal void AddRoot(Transform t, bool persistent = false) => (persistent ? _persistentRoots : _roots).Add(t);
+
+    internal bool IsPersistentRoot(Transform t) => _persistentRoots.Contains(t);
 
     internal void RemoveRoot(Transform t)
     {

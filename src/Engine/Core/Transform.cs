@@ -144,11 +144,14 @@ public class Transform : Component
         Vector3 pos = default, scale = default;
         Quaternion rot = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+        var scene = GameObject.Scene;
+        // An object taken out of a hierarchy kept across reloads stays kept, as a root of its own.
+        bool persistent = parent == null && scene.IsPersistentRoot(Root);
         if (_parent != null) _parent._children.Remove(this);
-        else GameObject.Scene.RemoveRoot(this);
+        else scene.RemoveRoot(this);
         _parent = parent;
         if (parent != null) parent._children.Add(this);
-        else GameObject.Scene.AddRoot(this);
+        else scene.AddRoot(this, persistent);
         if (worldPositionStays)
         {
             Rotation = rot;

@@ -118,4 +118,21 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(GameObject.Find("rebuilt"));
         Assert.NotNull(GameObject.Find("keep"));
     }
+
+    [Fact]
+    public void An_object_taken_out_of_a_persistent_hierarchy_stays_across_reloads()
+    {
+        var keep = new GameObject("keep");
+        GameObject.DontDestroyOnLoad(keep);
+        var child = new GameObject("child", keep.Transform);
+        var other = new GameObject("other");
+        var moved = new GameObject("moved", keep.Transform);
+        child.Transform.SetParent(null);
+        moved.Transform.SetParent(other.Transform);
+        _host.Scene.Reload(() => { });
+        _host.Step();
+        Assert.False(child.IsDestroyed);
+        Assert.Contains(child.Transform, _host.Scene.PersistentRoots);
+        Assert.True(moved.IsDestroyed);
+    }
 }
