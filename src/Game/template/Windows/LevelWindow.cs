@@ -9,13 +9,10 @@ public sealed class LevelWindow : WindowImpl
 {
     internal LevelProgressUI _levelProgressUI = null!;
 
-    private ILevel _level = null!;
-
     public void Init(ILevel level)
     {
         Precondition.CheckNotNull(level);
         WindowClosed();
-        _level = level;
         _levelProgressUI.Init(level);
         var rect = _levelProgressUI.Rect;
         rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 350f);

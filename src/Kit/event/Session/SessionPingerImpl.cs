@@ -21,7 +21,6 @@ public sealed class SessionPingerImpl : SessionPinger
     private readonly string _serviceUrl;
     private readonly string _xAppId;
     private readonly DeviceTarget _deviceTarget;
-    private readonly int _delayBetweenPing;
     private readonly WaitForSeconds _waitForSeconds;
     private Routine? _pingRoutine;
     private HttpRequest? _currentPing;
@@ -38,7 +37,6 @@ public sealed class SessionPingerImpl : SessionPinger
         _serviceUrl = serviceUrl;
         _xAppId = xAppId;
         _deviceTarget = deviceTarget;
-        _delayBetweenPing = delayBetweenPing;
         _waitForSeconds = new WaitForSeconds(delayBetweenPing);
     }
 
