@@ -11,8 +11,6 @@ namespace Talvo.PrototypeTemplate;
 /// </summary>
 public static class InputWrapper
 {
-    private static bool _eventSystemActivated;
-
     /// <summary>The pointer in screen pixels (origin bottom-left): the first touch when there is one, else the mouse.</summary>
     public static Vector2 Position => EngineInput.TouchCount > 0 ? EngineInput.GetTouch(0).Position : EngineInput.PointerPosition;
 
@@ -27,22 +25,7 @@ public static class InputWrapper
         EngineInput.GetMouseButtonUp(0) || (EngineInput.TouchCount > 0 && EngineInput.GetTouch(0).Phase == TouchPhase.Ended);
 
     /// <summary>Whether the first touch, or else the mouse, is over a UI element; false without a UI event system.</summary>
-    public static bool OverUiElements
-    {
-        get
-        {
-            var eventSystem = EventSystem.Current;
-            if (!_eventSystemActivated)
-            {
-                if (eventSystem == null) return false;
-                _eventSystemActivated = true;
-            }
-            // Once seen, an event system that has gone (a new runtime, a destroyed scene) must not be asked.
-            if (eventSystem == null) return false;
-            if (EngineInput.TouchCount > 0) return eventSystem.IsPointerOver(EngineInput.GetTouch(0).Position);
-            return eventSystem.IsPointerOver(EngineInput.PointerPosition);
-        }
-    }
+    public static bool OverUiElements => EventSystem.Current is { } eventSystem && eventSystem.IsPointerOver(Position);
 
     public static bool NonUiTouchStart => TouchStart && !OverUiElements;
     public static bool NonUiTouching => Touching && !OverUiElements;
