@@ -13,11 +13,7 @@ public sealed class ConfigEventInterceptor : EventInterceptor
         _eventAppConfigProviders.Add(provider);
     }
 
-    public void Intercept(Event.Builder builder)
-    {
-        var configs = GetConfigs();
-        if (configs != null) builder.Put("configs", configs);
-    }
+    public void Intercept(Event.Builder builder) => builder.Put("configs", GetConfigs());
 
     /// <summary>The entries of every provider in order, as a JSON array; refuses incomplete and duplicated entries.</summary>
     public string GetConfigs()
