@@ -1,0 +1,21 @@
+using Engine;
+using Engine.Rendering;
+
+/// <summary>
+/// On every hand template: the renderers that carry the skin, so a hand skin can put its texture and colour on
+/// them when the hand is put on. The skin data itself arrives through the skin system.
+/// </summary>
+public sealed class HandBehavior : Component
+{
+    internal MeshRenderer[] _skinRenderers = [];
+
+    public IReadOnlyList<MeshRenderer> SkinRenderers => _skinRenderers;
+
+    /// <summary>Tints the skin material (one shared copy for the whole hand) and puts <paramref name="texture"/> on it.</summary>
+    public void ApplySkin(Color color, Texture2D? texture = null)
+    {
+        if (_skinRenderers.Length == 0) return;
+        var skin = new Material(_skinRenderers[0].Material) { Color = color, MainTexture = texture };
+        for (int i = 0; i < _skinRenderers.Length; i++) _skinRenderers[i].Material = skin;
+    }
+}
