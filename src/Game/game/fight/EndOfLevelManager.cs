@@ -15,6 +15,7 @@ public sealed class EndOfLevelManager : Component
 
     private float _gaugeValue;
     private bool _waitForInput;
+    private bool _keyTap;
 
     public float GaugeValue => _gaugeValue;
     public bool WaitingForInput => _waitForInput;
@@ -42,14 +43,23 @@ public sealed class EndOfLevelManager : Component
 
     protected override void Update()
     {
-        if (!_waitForInput) return;
+        if (!_waitForInput)
+        {
+            _keyTap = false;
+            return;
+        }
         _gauge.ReadValue();
-        if (!Input.PrimaryPointerDown) return;
+        bool tapped = Input.PrimaryPointerDown || _keyTap;
+        _keyTap = false;
+        if (!tapped) return;
         _waitForInput = false;
         _gaugeValue = _gauge.ReadValue();
         _gauge.StopPointer();
         GameManager.Instance.OnEndLevelInput(_gaugeValue);
     }
+
+    /// <summary>A key stands for a tap in the next frame; like a tap, it counts only once the pointer runs.</summary>
+    public void Tap() => _keyTap = true;
 
     public void HideGauge()
     {

@@ -90,6 +90,7 @@ public sealed class FlowManager : Component, ILevelFlow
     {
         var g = _gameManager;
         _levelType = LevelType.Normal;
+        g.BonusLevelManager.Unload();
         g.BackgroundManager?.LoadLevel(Level);
         g.CameraManager.LoadNormalLevel();
         var persona = g.LevelManager.CurrentPersona ?? throw new InvalidOperationException("The roster has no persona for this level.");
