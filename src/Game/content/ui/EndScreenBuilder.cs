@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Talvo.PrototypeTemplate;
+
+/// <summary>The win and lose screens and the tap hint of the end gauge; each has one clear button.</summary>
+internal static class EndScreenBuilder
+{
+    public static WinWindow BuildWin(IGameFlow flow, IScreenSources sources)
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("WinWindow", 60);
+        var t = root.Transform;
+        UiKit.Backdrop(t);
+        var regular = UiKit.Fill(t, "RegularSuccess");
+
+        var winRect = Banner(regular, "WinBanner", "VICTORY!", UiKit.Green);
+        var coins = UiKit.Panel(regular, "Coins", UiKit.Centre, new Vector2(-150, 330), new Vector2(420, 150), UiKit.Dark.WithAlpha(0.8f), bottomEdge: 0);
+        UiKit.Icon(coins.RectTransform, "Coin", UiKit.Left, new Vector2(20, 0), new Vector2(110, 110), ArtPaths.Coin);
+        var earned = UiKit.Label(coins.RectTransform, "Amount", UiKit.Right, new Vector2(-20, 4), new Vector2(260, 120), "0", 90f, UiKit.Gold);
+        var crownsRect = UiKit.Panel(regular, "Crowns", UiKit.Centre, new Vector2(230, 330), new Vector2(280, 150), UiKit.Dark.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
+        UiKit.Icon(crownsRect, "Crown", UiKit.Left, new Vector2(16, 0), new Vector2(100, 100), ArtPaths.Crown);
+        var crowns = UiKit.Label(crownsRect, "Amount", UiKit.Right, new Vector2(-16, 4), new Vector2(160, 120), "+0", 80f, UiKit.Crown);
+
+        var strip = LevelStripBuilder.Build(regular, new Vector2(0, 80), sources);
+        var unlock = ProgressionBuilder.UnlockProgress(regular, new Vector2(0, -230), sources);
+
+        var badge = UiKit.Panel(regular, "LifeUpgrade", UiKit.Centre, new Vector2(0, -470), new Vector2(360, 90), UiKit.Red);
+        var badgeText = UiKit.Label(badge.RectTransform, "Text", UiKit.Centre, new Vector2(0, 4), new Vector2(340, 80), "", UiKit.BodySize);
+        badge.GameObject.SetActive(false);
+
+        var next = UiKit.Button<ButtonUI>(regular, "NextButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(520, 180), UiKit.Green, "NEXT", 72f);
+        var bonus = ProgressionBuilder.BonusSuccess(t);
+
+        strip.Transform.LocalScale = Vector3.Zero;
+        unlock.Transform.LocalScale = Vector3.Zero;
+        return root.AddComponent<WinWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+            w._flow = flow;
+            w._winRect = winRect;
+            w._nextButton = next;
+            w._lifeUpgrade = badge.GameObject;
+            w._lifeUpgradeTxt = badgeText;
+            w._levelsProgressUi = strip;
+            w._currencyEarned = earned;
+            w._crownsEarnedTxt = crowns;
+            w._crownsEarnedRect = crownsRect;
+            w._opponentUnlockProgressUi = unlock;
+            w._regularLevelSuccessUI = regular.GameObject;
+            w._bonusLevelSuccessUi = bonus;
+        });
+    }
+
+    public static LoseWindow BuildLose(IGameFlow flow, IScreenSources sources)
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("LoseWindow", 60);
+        var t = root.Transform;
+        UiKit.Backdrop(t);
+        var loseRect = Banner(t, "LoseBanner", "DEFEAT", UiKit.Red);
+        var strip = LevelStripBuilder.Build(t, new Vector2(0, 80), sources);
+        strip.Transform.LocalScale = Vector3.Zero;
+        var retry = UiKit.Button<ButtonUI>(t, "RetryButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Blue, "RETRY", 72f);
+        return root.AddComponent<LoseWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+            w._flow = flow;
+            w._loseRect = loseRect;
+            w._retryButton = retry;
+            w._levelsProgressUi = strip;
+        });
+    }
+
+    public static EndOflevelWindow BuildEndOfLevel()
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("EndOflevelWindow", 50);
+        var hint = UiKit.Panel(root.Transform, "TapHint", UiKit.Bottom, new Vector2(0, -100), new Vector2(360, 150), UiKit.Gold);
+        hint.RaycastTarget = false;
+        UiKit.Label(hint.RectTransform, "Tap", UiKit.Centre, new Vector2(0, 8), new Vector2(340, 130), "TAP!", UiKit.TitleSize);
+        var tuto = hint.RectTransform;
+        return root.AddComponent<EndOflevelWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+            w._tutoImage = tuto;
+        });
+    }
+
+    /// <summary>A title on a ribbon near the top of the screen, starting at scale 0.</summary>
+    public static RectTransform Banner(Transform parent, string name, string title, Color color, float fontSize = 110f)
+    {
+        var panel = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, -260), new Vector2(860, 200), color);
+        UiKit.Label(panel.RectTransform, "Title", UiKit.Centre, new Vector2(0, 8), new Vector2(820, 170), title, fontSize);
+        panel.RectTransform.LocalScale = Vector3.Zero;
+        return panel.RectTransform;
+    }
+}

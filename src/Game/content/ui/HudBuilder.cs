@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Talvo.PrototypeTemplate;
+
+/// <summary>The move buttons with their upgrade buttons in the bottom band, and the pick-a-move hint over them.</summary>
+internal static class HudBuilder
+{
+    private static readonly float[] Columns = [-350f, 0f, 350f];
+    private static readonly string[] Icons = [ArtPaths.Rock, ArtPaths.Paper, ArtPaths.Scissors];
+    private const float ButtonY = 50f;
+    private const float UpgradeY = 390f;
+
+    public static RPSUiWindow BuildRpsWindow(IGameFlow flow)
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("RPSUiWindow", 20);
+        var moves = new RpsMoveButton[3];
+        var upgrades = new UpgradeButton[3];
+        for (int i = 0; i < 3; i++)
+        {
+            moves[i] = MoveButton(root.Transform, (RockPaperScissors)i);
+            upgrades[i] = Upgrade(root.Transform, (RockPaperScissors)i);
+        }
+        return root.AddComponent<RPSUiWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+            w._flow = flow;
+            w._rockButton = moves[0];
+            w._paperButton = moves[1];
+            w._scissorsButton = moves[2];
+            w._rockUpgradeButton = upgrades[0];
+            w._paperUpgradeButton = upgrades[1];
+            w._scissorsUpgradeButton = upgrades[2];
+        });
+    }
+
+    private static RpsMoveButton MoveButton(Transform parent, RockPaperScissors move)
+    {
+        int i = (int)move;
+        var button = UiKit.Button<RpsMoveButton>(parent, move + "Button", UiKit.Bottom, new Vector2(Columns[i], ButtonY),
+            new Vector2(300, 300), Color.White);
+        var rt = button.Rect;
+        UiKit.Icon(rt, "Icon", UiKit.Centre, new Vector2(0, 35), new Vector2(190, 190), Icons[i]);
+        var level = UiKit.Label(rt, "Level", UiKit.Bottom, new Vector2(0, 22), new Vector2(260, 70), "LVL 1", UiKit.BodySize);
+        button._lvlTxt = level;
+        rt.LocalScale = Vector3.Zero;
+        return button;
+    }
+
+    private static UpgradeButton Upgrade(Transform parent, RockPaperScissors move)
+    {
+        int i = (int)move;
+        var rt = UiKit.Rect(parent, move + "Upgrade", UiKit.Bottom, new Vector2(Columns[i], UpgradeY), new Vector2(280, 130));
+        var off = UiKit.Panel(rt, "Unactivated", UiKit.Centre, Vector2.Zero, new Vector2(280, 130), UiKit.Flat, bottomEdge: 0);
+        var on = UiKit.Panel(rt, "Activated", UiKit.Centre, Vector2.Zero, new Vector2(280, 130), UiKit.Green);
+        UiKit.Icon(rt, "Arrow", UiKit.Left, new Vector2(22, 8), new Vector2(60, 60), ArtPaths.Arrow).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        UiKit.Icon(rt, "Coin", UiKit.Right, new Vector2(-20, 8), new Vector2(56, 56), ArtPaths.Coin);
+        var cost = UiKit.Label(rt, "Cost", UiKit.Centre, new Vector2(2, 8), new Vector2(130, 70), "0", UiKit.BodySize);
+        // The press is caught on the button's own rectangle; the two looks only draw.
+        rt.GameObject.AddComponent<Image>(img => img.Color = Color.Clear);
+        var button = rt.GameObject.AddComponent<Button>(b => b.TargetGraphic = on);
+        var upgrade = rt.GameObject.AddComponent<UpgradeButton>(u =>
+        {
+            u._rect = rt;
+            u._button = button;
+            u._upgradeCostTxt = cost;
+            u._activatedButtonGraphics = on.GameObject;
+            u._unactivatedButtonGraphics = off.GameObject;
+        });
+        rt.LocalScale = Vector3.Zero;
+        return upgrade;
+    }
+
+    public static TutoWindow BuildTutoWindow()
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("TutoWindow", 25);
+        // The arrows rest over the top of the move buttons and bob up to just below the upgrade buttons.
+        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, 440), new Vector2(1080, 10));
+        RectTransform Arrow(int i)
+        {
+            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(90, 90), ArtPaths.Arrow);
+            img.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+            img.Transform.LocalScale = Vector3.Zero;
+            return img.RectTransform;
+        }
+        var rock = Arrow(0);
+        var paper = Arrow(1);
+        var scissors = Arrow(2);
+        var text = UiKit.Label(area, "Hint", UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 90), "Pick a move!", UiKit.ButtonSize).RectTransform;
+        text.LocalScale = Vector3.Zero;
+        area.GameObject.AddComponent<PickAMoveTutoUI>(t =>
+        {
+            t._arrowRock = rock;
+            t._arrowPaper = paper;
+            t._arrowScissors = scissors;
+            t._tutoText = text;
+        });
+        return root.AddComponent<TutoWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+        });
+    }
+}

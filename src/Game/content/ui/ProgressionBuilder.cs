@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Talvo.PrototypeTemplate;
+
+/// <summary>The unlock progress portrait, the bonus success panel and the new-opponent window.</summary>
+internal static class ProgressionBuilder
+{
+    public static OpponentUnlockProgressUI UnlockProgress(Transform parent, Vector2 position, IScreenSources sources)
+    {
+        var rt = UiKit.Rect(parent, "OpponentUnlockProgress", UiKit.Centre, position, new Vector2(600, 300));
+        var outline = UiKit.Icon(rt, "Outline", UiKit.Top, Vector2.Zero, new Vector2(210, 210), ShapeSprites.Circle(128), UiKit.Dark);
+        var portrait = UiKit.Icon(outline.RectTransform, "Portrait", UiKit.Centre, Vector2.Zero, new Vector2(190, 190), ShapeSprites.Circle(128), UiKit.Gold);
+        portrait.Type = ImageType.Filled;
+        portrait.FillMethod = FillMethod.Vertical;
+        var text = UiKit.Label(rt, "Percent", UiKit.Bottom, new Vector2(0, 0), new Vector2(600, 80), "0% UNLOCKED", UiKit.BodySize);
+        return rt.GameObject.AddComponent<OpponentUnlockProgressUI>(u =>
+        {
+            u._opponentBackgroundOutlineImage = outline;
+            u._opponentFillImage = portrait;
+            u._unlockProgressTxt = text;
+            u._sources = sources;
+        });
+    }
+
+    public static BonusLevelSuccessUI BonusSuccess(Transform parent)
+    {
+        var rt = UiKit.Fill(parent, "BonusSuccess");
+        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", UiKit.Gold);
+        var currency = UiKit.Panel(rt, "Coins", UiKit.Centre, new Vector2(0, 150), new Vector2(640, 260), UiKit.Dark.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
+        UiKit.Icon(currency, "Chest", UiKit.Left, new Vector2(20, 0), new Vector2(200, 200), ArtPaths.Chest);
+        var amount = UiKit.Label(currency, "Amount", UiKit.Right, new Vector2(-30, 4), new Vector2(380, 160), "0", 110f, UiKit.Gold);
+        var claim = UiKit.Button<ButtonUI>(rt, "ClaimButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(520, 180), UiKit.Green, "CLAIM", 72f);
+        currency.LocalScale = Vector3.Zero;
+        claim.Rect.LocalScale = Vector3.Zero;
+        rt.GameObject.SetActive(false);
+        return rt.GameObject.AddComponent<BonusLevelSuccessUI>(b =>
+        {
+            b._winRect = win;
+            b._currencyRect = currency;
+            b._currencyAmountTxt = amount;
+            b._claimButton = claim;
+        });
+    }
+
+    /// <summary>The preview shows <paramref name="preview"/> (the opponent camera's picture) inside a round frame when given.</summary>
+    public static NewOpponentWindow BuildNewOpponent(IGameFlow flow, IScreenSources sources, GameObject? previewCamera, Engine.Rendering.RenderTarget? preview)
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("NewOpponentWindow", 70);
+        var t = root.Transform;
+        UiKit.Backdrop(t);
+        var title = EndScreenBuilder.Banner(t, "Title", "NEW OPPONENT!", UiKit.Blue, 84f);
+        var glow = UiKit.Icon(t, "Glow", UiKit.Centre, new Vector2(0, 80), new Vector2(900, 900), ArtPaths.ParticleStar, UiKit.Crown.WithAlpha(0.55f));
+        var frame = UiKit.Icon(t, "Preview", UiKit.Centre, new Vector2(0, 80), new Vector2(560, 560), ShapeSprites.Circle(256), UiKit.Dark);
+        if (preview != null)
+        {
+            var inner = UiKit.Rect(frame.RectTransform, "Picture", UiKit.Centre, Vector2.Zero, new Vector2(530, 530));
+            inner.GameObject.AddComponent<RawImage>(r =>
+            {
+                r.RenderTarget = preview;
+                r.RaycastTarget = false;
+            });
+        }
+        var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Green, "CONTINUE", 72f);
+        return root.AddComponent<NewOpponentWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+            w._flow = flow;
+            w._sources = sources;
+            w._titleRect = title;
+            w._highlightGlow = glow.Transform;
+            w._opponentPreviewRect = frame.RectTransform;
+            w._opponentPreviewRenderCamera = previewCamera;
+            w._continueButton = button;
+        });
+    }
+}
