@@ -20,6 +20,16 @@ public sealed class PersonaTemplateTests : CharacterFixture
         Assert.Equal(3, normal.Select(p => p.PackCategory).Distinct().Count());
         Assert.Equal(4, Personas.FamousOnes.Count());
         Assert.Equal(Personas.Personas.Length, Personas.Personas.Select(p => p.FaceFolder).Distinct().Count());
+
+        // As the level manager reads it: each container's first child is the persona, named after it.
+        var levels = new Engine.GameObject("NormalLevels").Transform;
+        var roster = PersonaTemplates.BuildRoster(levels, normal);
+        Assert.Equal(normal.Count, levels.ChildCount);
+        for (int i = 0; i < normal.Count; i++)
+        {
+            Assert.Same(roster[i], levels.GetChild(i).GetChild(0).GameObject.GetComponent<OpponentPersona>());
+            Assert.Equal(normal[i].Name, roster[i].Name);
+        }
     }
 
     [Theory]

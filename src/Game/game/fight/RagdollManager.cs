@@ -65,6 +65,8 @@ public sealed class RagdollManager : Component
 
     private void SetPhysics(bool ragdoll)
     {
+        // A character whose setup never collected its colliders (a kid) would otherwise fall through the floor.
+        if (_colliders.Count != _ragdollRbs.Count) SetRagdollRbs();
         for (int i = 0; i < _ragdollRbs.Count; i++) _ragdollRbs[i].IsKinematic = !ragdoll;
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i] is { } c) c.Enabled = ragdoll;

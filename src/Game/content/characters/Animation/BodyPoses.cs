@@ -28,10 +28,10 @@ public static class BodyPoses
 
     /// <summary>The throwing hand held out towards the player, palm towards them, showing the move.</summary>
     public static BodyPose Ready() => Stand().With()
-        .Set(UpperArmR, -58, -18, 8).Set(ForearmR, -78).Set(HandR, 0, -90)
+        .Set(UpperArmR, -62, -8, 28).Set(ForearmR, -72).Set(HandR, 0, -90)
         .Set(Spine, 3).Set(Head, 4);
 
-    public static BodyPose ReadyBob() => Ready().With().Set(UpperArmR, -62, -18, 8).Set(ForearmR, -74).Shift(0, -0.01f, 0);
+    public static BodyPose ReadyBob() => Ready().With().Set(UpperArmR, -66, -8, 28).Set(ForearmR, -68).Shift(0, -0.01f, 0);
 
     /// <summary>One walk key. <paramref name="phase"/> ±1 is the stride, <paramref name="bob"/> the lift, <paramref name="lean"/> the posture.</summary>
     public static BodyPose Walk(float phase, float stride, float bob, float lean = 0, float sway = 0, float arms = 1) => P()

@@ -13,6 +13,7 @@ public static class HandModel
     private static readonly string[] Fingers = ["Index", "Middle", "Ring", "Pinky"];
     private static readonly float[] FingerX = [-0.03f, -0.01f, 0.01f, 0.03f];
     private static readonly float[] FingerLength = [1f, 1.08f, 1f, 0.8f];
+    private const string Wrist = "Wrist";
     private static AnimatorController? _controller;
 
     /// <summary>The pose graph every hand shares.</summary>
@@ -25,16 +26,18 @@ public static class HandModel
     public static handanimations Build(string name, Transform parent, Material skin, List<MeshRenderer>? skinned = null)
     {
         var hand = new GameObject(name, parent);
-        Add(skinned, Geo.Shape(PrimitiveType.Cube, "Palm", hand.Transform, new Vector3(0, 0.048f, 0), new Vector3(0.085f, 0.096f, 0.036f), skin));
+        // Everything hangs from a wrist pivot, so a pose can also turn the hand (a fist shows its knuckles).
+        var wrist = Geo.Node(Wrist, hand.Transform, Vector3.Zero).Transform;
+        Add(skinned, Geo.Shape(PrimitiveType.Cube, "Palm", wrist, new Vector3(0, 0.048f, 0), new Vector3(0.085f, 0.096f, 0.036f), skin));
         for (int i = 0; i < Fingers.Length; i++)
         {
             float k = FingerLength[i];
-            var first = Geo.Node(Fingers[i] + "1", hand.Transform, new Vector3(FingerX[i], 0.094f, 0));
+            var first = Geo.Node(Fingers[i] + "1", wrist, new Vector3(FingerX[i], 0.094f, 0));
             Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", first.Transform, new Vector3(0, 0.022f * k, 0), new Vector3(0.02f, 0.024f * k, 0.02f), skin));
             var second = Geo.Node(Fingers[i] + "2", first.Transform, new Vector3(0, 0.044f * k, 0));
             Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", second.Transform, new Vector3(0, 0.018f * k, 0), new Vector3(0.018f, 0.02f * k, 0.018f), skin));
         }
-        var thumb = Geo.Node("Thumb1", hand.Transform, new Vector3(-0.038f, 0.022f, 0.008f));
+        var thumb = Geo.Node("Thumb1", wrist, new Vector3(-0.038f, 0.022f, 0.008f));
         Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", thumb.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.024f, 0.024f, 0.024f), skin));
         var thumbTip = Geo.Node("Thumb2", thumb.Transform, new Vector3(0, 0.04f, 0));
         Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", thumbTip.Transform, new Vector3(0, 0.016f, 0), new Vector3(0.02f, 0.018f, 0.02f), skin));
@@ -50,9 +53,9 @@ public static class HandModel
 
     private static AnimatorController BuildController()
     {
-        var open = Pose("Open", spread: true, curled: [false, false, false, false], thumbIn: false);
-        var fist = Pose("Fist", spread: false, curled: [true, true, true, true], thumbIn: true);
-        var peace = Pose("Peace", spread: true, curled: [false, false, true, true], thumbIn: true);
+        var open = Pose("Open", spread: true, curled: [false, false, false, false], thumbIn: false, Vector3.Zero);
+        var fist = Pose("Fist", spread: false, curled: [true, true, true, true], thumbIn: true, new Vector3(-35, -15, 0));
+        var peace = Pose("Peace", spread: true, curled: [false, false, true, true], thumbIn: true, Vector3.Zero);
         return AnimatorController.Create("Hand")
             .Trigger("Idle").Trigger("Fist").Trigger("Peace")
             .Layer("Pose")
@@ -64,18 +67,19 @@ public static class HandModel
     }
 
     /// <summary>A held pose: curled fingers bend both joints towards the palm (+Z); spread ones fan out.</summary>
-    private static AnimationClip Pose(string name, bool spread, bool[] curled, bool thumbIn)
+    private static AnimationClip Pose(string name, bool spread, bool[] curled, bool thumbIn, Vector3 wrist)
     {
         var b = AnimationClip.Create("Hand_" + name).Looping();
+        b.Pose(Wrist, wrist);
         float[] fan = spread ? (curled[2] ? [16f, -12f, 0f, 0f] : [8f, 0f, -7f, -14f]) : [0f, 0f, 0f, 0f];
         for (int i = 0; i < Fingers.Length; i++)
         {
             var f = Fingers[i];
-            b.Pose(f + "1", curled[i] ? new Vector3(95, 0, 0) : new Vector3(0, 0, fan[i]));
-            b.Pose(f + "1/" + f + "2", curled[i] ? new Vector3(100, 0, 0) : Vector3.Zero);
+            b.Pose(Wrist + "/" + f + "1", curled[i] ? new Vector3(95, 0, 0) : new Vector3(0, 0, fan[i]));
+            b.Pose(Wrist + "/" + f + "1/" + f + "2", curled[i] ? new Vector3(100, 0, 0) : Vector3.Zero);
         }
-        b.Pose("Thumb1", thumbIn ? new Vector3(55, 0, -35) : new Vector3(0, 0, 48));
-        b.Pose("Thumb1/Thumb2", thumbIn ? new Vector3(0, 0, -45) : new Vector3(0, 0, 12));
+        b.Pose(Wrist + "/Thumb1", thumbIn ? new Vector3(55, 0, -35) : new Vector3(0, 0, 48));
+        b.Pose(Wrist + "/Thumb1/Thumb2", thumbIn ? new Vector3(0, 0, -45) : new Vector3(0, 0, 12));
         return b.Length(1f).Build();
     }
 }

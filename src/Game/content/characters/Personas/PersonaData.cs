@@ -37,33 +37,16 @@ public sealed record PersonaData(
         Scale = Scale,
     };
 
+    /// <summary>How the face textures are drawn; painted glasses are left out, the rig wears real ones that fly off.</summary>
+    internal FaceStyle FaceStyle(CharacterLook look) => new(look.Skin, Color.FromHex(Colours.Eyes), look.Hair, PackCategory switch
+    {
+        OpponentPersona.PackCategory.Toons => FacePack.Toons,
+        OpponentPersona.PackCategory.Politicians => FacePack.Politicians,
+        _ => FacePack.Stars,
+    });
+
     private T Parse<T>(string value, string field) where T : struct, Enum =>
         Enum.TryParse<T>(value, ignoreCase: true, out var v)
             ? v
             : throw new InvalidDataException($"personas.json: {Name} has {field} '{value}', not one of {string.Join(", ", Enum.GetNames<T>())}.");
-}
-
-/// <summary>Colours of a persona as "#RRGGBB".</summary>
-public sealed record PersonaColours(string Skin, string Hair, string Top, string Bottom, string Shoes, string Accent);
-
-/// <summary>personas.json: the normal personas in roster order, then the famous opponents.</summary>
-public sealed record PersonasAsset(PersonaData[] Personas)
-{
-    public static PersonasAsset Load(string folder)
-    {
-        var asset = AssetJson.Read<PersonasAsset>(folder, "personas.json");
-        foreach (var p in asset.Personas)
-        {
-            _ = p.PackCategory;
-            _ = p.PersonaGeneration;
-            _ = p.PersonaGender;
-            _ = p.Look;
-            if (p.PackCategory == OpponentPersona.PackCategory.Toons && p.Prefix.Length != 2)
-                throw new InvalidDataException($"personas.json: {p.Name} needs a two-letter bone prefix.");
-        }
-        return asset;
-    }
-
-    public IEnumerable<PersonaData> Normal => Personas.Where(p => !p.Famous);
-    public IEnumerable<PersonaData> FamousOnes => Personas.Where(p => p.Famous);
 }

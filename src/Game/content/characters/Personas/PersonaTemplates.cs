@@ -38,9 +38,27 @@ public static class PersonaTemplates
         return root;
     }
 
-    /// <summary>Registers the stand-in faces of every persona under "Skins/".</summary>
-    public static void RegisterFaces(IEnumerable<PersonaData> personas)
+    /// <summary>
+    /// The normal levels' containers under <paramref name="levelsParent"/>: one "Level_&lt;name&gt;" per persona, in
+    /// roster order, standing at the persona's place across the table and turned towards the player.
+    /// </summary>
+    public static List<OpponentPersona> BuildRoster(Transform levelsParent, IEnumerable<PersonaData> personas)
     {
-        foreach (var p in personas) PlaceholderFaces.Register(p.FaceFolder, p.Look.Skin);
+        var roster = new List<OpponentPersona>();
+        foreach (var data in personas)
+        {
+            var container = new GameObject("Level_" + data.Name, levelsParent);
+            container.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, StandingZ + data.ZOffset);
+            container.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 180, 0);
+            roster.Add(Build(data, container.Transform).GetComponent<OpponentPersona>()!);
+        }
+        return roster;
     }
+
+    /// <summary>Depth of the opponent's standing place before its own offset.</summary>
+    public const float StandingZ = 0.8f;
+
+    /// <summary>Draws and registers the four faces of every persona under "Skins/&lt;face folder&gt;/", normal first.</summary>
+    public static void RegisterFaces(IEnumerable<PersonaData> personas) =>
+        ArtLibrary.RegisterFaces(personas.Select(p => (p.FaceFolder, p.FaceStyle(p.Look))).ToList());
 }

@@ -51,7 +51,7 @@ public static class HumanoidBuilder
         var handRoot = Geo.Node("HandModel", B(HandR), new Vector3(0, 0.02f, 0));
         handRoot.Transform.LocalRotation = MathUtil.LookRotation(-Vector3.UnitX, -Vector3.UnitY);
         var hand = HandModel.Build("Hand", handRoot.Transform, m.Skin, skinned);
-        hand.Transform.LocalScale = new Vector3(1.15f);
+        hand.Transform.LocalScale = new Vector3(1.5f);
         Geo.Shape(PrimitiveType.Sphere, "Mitten", B(HandL), new Vector3(0, -0.05f, 0), new Vector3(0.09f, 0.11f, 0.07f), m.Skin);
 
         Rigidbody? glasses = o.Glasses ? BuildGlasses(B(Head), m) : null;
@@ -184,7 +184,7 @@ public static class HumanoidBuilder
         var renderer = head.AddComponent<MeshRenderer>(r => r.Materials = toons ? [m.Skin, m.Face] : [m.Face, m.Skin]);
 
         float r = BodyLayout.HeadRadius;
-        Geo.Shape(PrimitiveType.Sphere, "Nose", bone, centre + new Vector3(0, -0.02f, r * 0.97f), new Vector3(0.07f, 0.06f, 0.06f), m.Skin);
+        Geo.Shape(PrimitiveType.Sphere, "Nose", bone, centre + new Vector3(0, -0.045f, r * 0.96f), new Vector3(0.06f, 0.05f, 0.05f), m.Skin);
         Geo.Shape(PrimitiveType.Sphere, "Ear", bone, centre + new Vector3(-r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), m.Skin);
         Geo.Shape(PrimitiveType.Sphere, "Ear", bone, centre + new Vector3(r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), m.Skin);
         Hair(bone, centre, look.HairStyle, m.Hair);
@@ -197,7 +197,7 @@ public static class HumanoidBuilder
         switch (style)
         {
             case HairStyle.Short:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.08f, -0.03f), new Vector3(d * 1.04f, d * 0.72f, d * 1.0f), hair);
+                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.04f, d * 0.7f, d * 0.98f), hair);
                 break;
             case HairStyle.Slick:
                 Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.04f), new Vector3(d * 1.05f, d * 0.62f, d * 1.0f), hair);
@@ -208,17 +208,17 @@ public static class HumanoidBuilder
                 Geo.Shape(PrimitiveType.Sphere, "Fringe", bone, c + new Vector3(0, 0.16f, 0.1f), new Vector3(d * 0.85f, d * 0.3f, d * 0.5f), hair);
                 break;
             case HairStyle.Bun:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.08f, -0.03f), new Vector3(d * 1.05f, d * 0.74f, d * 1.0f), hair);
+                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.05f, d * 0.72f, d * 0.98f), hair);
                 Geo.Shape(PrimitiveType.Sphere, "Bun", bone, c + new Vector3(0, 0.26f, -0.1f), new Vector3(0.2f, 0.2f, 0.2f), hair);
                 break;
             case HairStyle.Spiky:
                 for (int i = 0; i < 5; i++)
                 {
                     float a = -50 + i * 25;
-                    var dir = Vector3.Transform(Vector3.UnitY, MathUtil.Euler(-15, 0, a));
+                    var dir = Vector3.Transform(Vector3.UnitY, MathUtil.Euler(-25, 0, a));
                     Geo.Shape(PrimitiveType.Cube, "Spike", bone, c + dir * 0.25f, new Vector3(0.09f, 0.2f, 0.09f), hair, new Vector3(-15 + 10 * (i % 2), 45, a));
                 }
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.08f, -0.03f), new Vector3(d * 1.03f, d * 0.7f, d * 1.0f), hair);
+                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.03f, d * 0.68f, d * 0.98f), hair);
                 break;
             case HairStyle.Big:
                 Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.12f, -0.08f), new Vector3(d * 1.5f, d * 1.15f, d * 1.25f), hair);
@@ -239,7 +239,8 @@ public static class HumanoidBuilder
         Geo.Shape(PrimitiveType.Cube, "Lens", glasses.Transform, new Vector3(0.085f, 0, 0), new Vector3(0.14f, 0.085f, 0.025f), m.Lens);
         Geo.Shape(PrimitiveType.Cube, "Bridge", glasses.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.06f, 0.02f, 0.02f), m.Frame);
         glasses.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.32f, 0.09f, 0.04f));
-        return glasses.AddComponent<Rigidbody>(r => { r.Mass = 0.1f; r.IsKinematic = true; });
+        // Heavy enough that the first hit's impulse pops them off at a few metres per second.
+        return glasses.AddComponent<Rigidbody>(r => { r.Mass = 0.5f; r.IsKinematic = true; });
     }
 
     /// <summary>The materials of one character, each its own copy so a flash or a face change stays on it.</summary>
