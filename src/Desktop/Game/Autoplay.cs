@@ -25,7 +25,10 @@ public sealed class Autoplay
     /// <summary>Taps once the gauge reads at least this share of its span.</summary>
     internal float _gaugeTarget = 0.8f;
 
+    private const int SettleFrames = 30;
+
     private Vector2? _release;
+    private int _movesOpenFrames;
     private int _cooldown;
     private int _played;
     private bool _levelOver;
@@ -64,7 +67,8 @@ public sealed class Autoplay
             _cooldown--;
             return;
         }
-        if (!_play || game.Ui is not StandInScreens screens) return;
+        if (!_play) return;
+        var screens = GameScene.Screens;
 
         if (screens.OpenEndScreenButton is { } endButton)
         {
@@ -78,7 +82,15 @@ public sealed class Autoplay
             if (m.ReadValue() >= m.Minimum + _gaugeTarget * (m.Maximum - m.Minimum)) Tap(gauge);
             return;
         }
-        if (screens.MovesOpen) Press(screens.MoveButton(ChooseMove(screens.DisplayedChances)));
+        // The chances count up for a moment after the panel opens; read them once they have settled.
+        if (!screens.MovesOpen)
+        {
+            _movesOpenFrames = 0;
+            return;
+        }
+        if (++_movesOpenFrames < SettleFrames) return;
+        _movesOpenFrames = 0;
+        Press(screens.MoveButton(ChooseMove(screens.DisplayedChances)));
     }
 
     /// <summary>The counter of the most likely displayed move; with nothing displayed, Rock.</summary>

@@ -8,7 +8,7 @@ public sealed class DesktopKeys : Component
 {
     protected internal override void Update()
     {
-        if (GameManager.Instance.Ui is not StandInScreens screens) return;
+        var screens = GameScene.Screens;
         if (Input.GetKeyDown(Key.Digit1) || Input.GetKeyDown(Key.R)) screens.MoveButton(RockPaperScissors.Rock).Press();
         else if (Input.GetKeyDown(Key.Digit2) || Input.GetKeyDown(Key.P)) screens.MoveButton(RockPaperScissors.Paper).Press();
         else if (Input.GetKeyDown(Key.Digit3) || Input.GetKeyDown(Key.S)) screens.MoveButton(RockPaperScissors.Scissors).Press();

@@ -26,7 +26,7 @@ public abstract class SceneFixture : IDisposable
     protected string DataFolder => _folder;
     protected static GameManager Game => GameManager.Instance;
     protected static FlowManager Flow => Game.FlowManager;
-    protected static StandInScreens Screens => (StandInScreens)Game.Ui;
+    protected static IPlayableScreens Screens => GameScene.Screens;
     protected static int Level => Game.LevelManager.GetLevel();
 
     /// <summary>Builds the scene, optionally after writing save files, and runs until the first round is offered.</summary>

@@ -9,6 +9,9 @@ using Talvo.PrototypeTemplate;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The screens of the scene built last, as a player reads and presses them.</summary>
+    public static IPlayableScreens Screens { get; private set; } = null!;
+
     public static void Build() => Build(AssetFolder.Find());
 
     public static void Build(string assets)
@@ -76,7 +79,10 @@ public static class GameScene
         });
         var hand = SceneStage.BuildPlayerHand(t);
 
-        var canvas = SceneCanvas.Build(t, effects);
+        var sources = new ScreenSources(unlocker, bonus, () => null, () => null);
+        var canvas = SceneCanvas.Build(flow, sources, effects);
+        var flowUi = new UiManagerFlowUi(canvas.UiManager);
+        Screens = new GameScreensView(canvas.UiManager);
         var endOfLevel = new GameObject("EndOfLevelManager", t).AddComponent<EndOfLevelManager>(e =>
         {
             e._gaugeTransform = canvas.GaugeTransform;
@@ -102,7 +108,7 @@ public static class GameScene
             g.OpponentUnlocker = unlocker;
             g.BonusLevelManager = bonus;
             g.HandUnlocker = handUnlocker;
-            g.Ui = canvas.Screens;
+            g.Ui = flowUi;
             g.PlayerHand = hand;
             g.OpponentActor = opponentActor;
         });

@@ -6,7 +6,7 @@ using Talvo.PrototypeTemplate;
 /// turns landed hits into gauge updates or the end of a level, and walks the end screens to the next load.
 /// Each step is called by the component that finished the one before.
 /// </summary>
-public sealed class FlowManager : Component, ILevelFlow
+public sealed class FlowManager : Component, IGameFlow
 {
     public enum FlowState
     {

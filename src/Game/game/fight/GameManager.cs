@@ -76,7 +76,8 @@ public sealed class GameManager : Component
         }
         _instance = this;
         _instanceRuntime = Runtime.Current;
-        if (!StartServices) return;
+        // A scene without the service graph (a harness of a few managers) starts nothing.
+        if (!StartServices || !TemplateGraph.IsRegistered) return;
 
         TemplateGraph.Init();
         var coordinator = TemplateGraph.GameCoordinator;
