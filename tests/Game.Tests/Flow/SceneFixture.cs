@@ -81,6 +81,62 @@ public abstract class SceneFixture : IDisposable
         return win ? RPSManager.GetWinningMove(hidden) : RPSManager.GetLosingMove(hidden);
     }
 
+    protected static UIManager Ui => ((UiManagerFlowUi)Game.Ui).Manager;
+
+    /// <summary>The opponent's life as the information window shows it.</summary>
+    protected static string ShownOpponentLife => Ui._inGameInformationWindow._opponentInfoUi._lifeValueTxt.Value;
+
+    /// <summary>Throws until the opponent is down and the end gauge waits for its tap (the counter move each time).</summary>
+    protected void FightUntilGauge()
+    {
+        for (int i = 0; i < 40 && !Game.EndOfLevelManager.WaitingForInput; i++)
+        {
+            Host.RunUntil(() => Screens.MovesOpen || Game.EndOfLevelManager.WaitingForInput, 20);
+            if (Game.EndOfLevelManager.WaitingForInput) break;
+            Press(Against(true));
+        }
+        Host.RunUntil(() => Game.EndOfLevelManager.WaitingForInput, 10);
+    }
+
+    /// <summary>Stops the gauge with its pointer at <paramref name="position"/> (0 to 100) and waits for the win screen.</summary>
+    protected void StopGaugeAt(float position)
+    {
+        var meter = Game.EndOfLevelManager.Gauge;
+        meter.StopPointer();
+        meter.Position = position;
+        Tap();
+        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 30);
+    }
+
+    /// <summary>Wins the current normal level and presses through its end screens up to the next round.</summary>
+    protected void WinLevelAndGoOn()
+    {
+        FightUntilGauge();
+        StopGaugeAt(50);
+        PressEndScreensUntilNextLevel();
+    }
+
+    protected void PressEndScreensUntilNextLevel()
+    {
+        int level = Level;
+        for (int i = 0; i < 5 && Level == level; i++)
+        {
+            Host.RunUntil(() => Screens.OpenEndScreenButton != null, 30);
+            Click(Screens.OpenEndScreenButton!);
+        }
+        WaitForMoves();
+    }
+
+    protected int SavedInt(string key)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(ReadStore("game_data"));
+        return doc.RootElement.TryGetProperty(key, out var v) ? v.GetInt32() : 0;
+    }
+
+    protected int SavedCoins => SavedInt("Currency_coin_currency_value");
+    protected int SavedCrowns => SavedInt("Currency_crown_currency_value");
+    protected int SavedLevel => SavedInt("Level_rock_paper_scissors_level_level");
+
     protected string ReadStore(string name) => File.ReadAllText(Path.Combine(_folder, name + ".data"));
 
     public void Dispose()
