@@ -42,7 +42,6 @@ public abstract class SceneFixture : IDisposable
     protected void Restart()
     {
         Host.Dispose();
-        TemplateGraph.DestroyGraph();
         Host = NewHost();
         GameScene.Build();
         WaitForMoves();
