@@ -72,7 +72,7 @@ public sealed class ChancePanelTests : ScreenFixture
     [InlineData(10, 2)]
     public void With_faces_on_the_first_threshold_not_above_the_chance_picks_the_face(int chance, int face)
     {
-        Sources.UseEmojis = true;
+        Sources.UseEmojisSource = () => true;
         Start(level: 2);
         var faces = new[] { Face("high"), Face("medium"), Face("low") };
         foreach (var row in Rows)

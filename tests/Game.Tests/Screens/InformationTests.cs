@@ -92,13 +92,13 @@ public sealed class InformationTests : ScreenFixture
         Assert.True(Info._levelUi._bonusLvlObj.ActiveSelf);
         Assert.False(Info._levelUi._normalLvlObj.ActiveSelf);
 
-        Sources.Bonus(0, true);
+        Sources.RaiseBonusLevelProgressChanged(0, true);
         Run(1.0);
         Assert.True(bonus._progressItems[0]._validatedLevel.ActiveSelf);
-        Sources.Bonus(1, true);
+        Sources.RaiseBonusLevelProgressChanged(1, true);
         Run(1.0);
         Assert.Equal(0.2f, bonus._progressFill.FillAmount, 3);
-        Sources.Bonus(1, false);
+        Sources.RaiseBonusLevelProgressChanged(1, false);
         Assert.True(bonus._progressItems[1]._failedLevel.ActiveSelf);
         Assert.True(bonus._progressItems[0]._validatedLevel.ActiveSelf);
         Assert.Equal(0.2f, bonus._progressFill.FillAmount, 3);

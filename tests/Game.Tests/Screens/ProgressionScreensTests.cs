@@ -17,18 +17,19 @@ public sealed class ProgressionScreensTests : ScreenFixture
     [Fact]
     public void The_unlock_progress_counts_to_the_new_percentage_and_leaves_the_portrait_full()
     {
-        Sources.CurrentlyUnlockingOpponent = Famous(0.90000004f);
+        var famous = Famous(0.90000004f);
+        Sources.CurrentlyUnlockingOpponentSource = () => famous;
         Start();
         Assert.Equal("90% UNLOCKED", Unlock._unlockProgressTxt.Value);
 
-        Sources.Progress(0.90000004f, 1f);
+        Sources.RaiseUnlockProgressAcquired(0.90000004f, 1f);
         Run(0.25);
         Assert.InRange(int.Parse(Unlock._unlockProgressTxt.Value.Split('%')[0]), 91, 99);
         Run(0.25);
         Assert.Equal("100% UNLOCKED", Unlock._unlockProgressTxt.Value);
         Assert.Equal(1f, Unlock._opponentFillImage.FillAmount);
 
-        Sources.SetUnlocking(Famous(0f));
+        Sources.RaiseUnlockingOpponentSet(Famous(0f));
         Assert.Equal("0% UNLOCKED", Unlock._unlockProgressTxt.Value);
     }
 
@@ -42,7 +43,7 @@ public sealed class ProgressionScreensTests : ScreenFixture
     [Fact]
     public void A_missing_unlocker_refuses_to_start()
     {
-        Sources.HasOpponentUnlocker = false;
+        Sources.HasUnlocker = false;
         var e = Assert.Throws<ArgumentNullException>(() => Start());
         Assert.Contains("Object is null", e.Message);
     }

@@ -14,7 +14,7 @@ public abstract class ScreenFixture : IDisposable
 {
     protected readonly HeadlessHost Host;
     internal readonly RecordingFlow Flow = new();
-    internal readonly FakeSources Sources = new();
+    internal readonly ScreenSources Sources = new();
     protected GameManager Game = null!;
     protected UIManager Ui = null!;
 

@@ -99,7 +99,8 @@ internal static class MenuBuilder
 
     public static HandSelectionWindow BuildHandSelection(IGameFlow flow)
     {
-        var (root, canvas, group) = UiKit.WindowRoot("HandSelectionWindow", 80);
+        // Under the counters, so the coins the shop spends stay in view.
+        var (root, canvas, group) = UiKit.WindowRoot("HandSelectionWindow", 62);
         var t = root.Transform;
         UiKit.Fill(t, "Background").GameObject.AddComponent<Image>(i => i.Color = Color.FromHex("#7EC8F0"));
         var title = EndScreenBuilder.Banner(t, "Title", "HANDS", UiKit.Blue);

@@ -19,6 +19,7 @@ public sealed class HomeWindow : WindowImpl
     // The sequence is tagged too, so a close during the slide-in cancels it instead of reporting the window opened.
     protected override void OpenInternal()
     {
+        KillTweens();
         var rect = _cosmeticShopButton.Rect;
         Tweens.Sequence().SetId(this)
             .Append(rect.TweenAnchorPosX(300f, 0f).SetEase(Ease.OutBack).SetId(this))
