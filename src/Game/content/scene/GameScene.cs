@@ -79,7 +79,16 @@ public static class GameScene
         });
         var hand = SceneStage.BuildPlayerHand(t);
 
-        var sources = new ScreenSources(unlocker, bonus, () => null, () => null);
+        var sources = new ScreenSources
+        {
+            CurrentlyUnlockingOpponentSource = () => unlocker.CurrentlyUnlockingOpponent,
+            UseEmojisSource = () => GameManager.Instance.UaTweakables.UseEmojis,
+        };
+        unlocker.OnUnlockingOpponentSet += sources.RaiseUnlockingOpponentSet;
+        unlocker.OnUnlockProgressAcquired += sources.RaiseUnlockProgressAcquired;
+        unlocker.OnAllOpponentsUnlocked += sources.RaiseAllOpponentsUnlocked;
+        unlocker.OnOpponentUnlocked += sources.RaiseOpponentUnlocked;
+        bonus.OnBonusLevelProgressChanged += sources.RaiseBonusLevelProgressChanged;
         var canvas = SceneCanvas.Build(flow, sources, effects);
         var flowUi = new UiManagerFlowUi(canvas.UiManager);
         Screens = new GameScreensView(canvas.UiManager);

@@ -8,13 +8,8 @@ public static class SceneLevels
     public static Transform BuildNormalLevels(Transform parent, PersonasAsset personas)
     {
         var levels = new GameObject("NormalLevels", parent).Transform;
-        foreach (var data in personas.Normal)
-        {
-            var container = new GameObject("Level_" + data.Name, levels);
-            container.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            PersonaTemplates.Build(data, container.Transform);
-            container.SetActive(false);
-        }
+        PersonaTemplates.BuildRoster(levels, personas.Normal);
+        for (int i = 0; i < levels.ChildCount; i++) levels.GetChild(i).GameObject.SetActive(false);
         return levels;
     }
 
@@ -31,21 +26,13 @@ public static class SceneLevels
         asset.Hands.Select(h => new HandSO
         {
             HandName = h.HandName,
-            HandTemplate = new Template(h.Look, parent => BuildHandModel(h, parent)),
+            HandTemplate = HandTemplates.Create("Hand_" + h.HandName, Color.White,
+                h.Colours.Length > 1 ? Color.FromHex(h.Colours[1]) : Color.FromHex("#2C4AB5"),
+                Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.HandSkin(h.Look))),
             HandIcon = ArtLibrary.LoadSprite(ArtPaths.HandSkin(h.Look)),
             Rarity = Enum.Parse<ItemRarity>(h.Rarity, ignoreCase: true),
             ColorInfos = h.Colours.Select((c, i) => new ColorInfo("Colour" + i, Color.FromHex(c))).ToList(),
             UseFemalePreview = h.UseFemalePreview,
             AutoUnlock = h.AutoUnlock,
         }).ToArray();
-
-    private static GameObject BuildHandModel(HandSkinAsset h, Transform? parent)
-    {
-        var holder = new GameObject("Hand_" + h.HandName, parent);
-        var material = new Engine.Rendering.Material("Hand_" + h.HandName) { MainTexture = Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.HandSkin(h.Look)) };
-        var skinned = new List<Engine.Rendering.MeshRenderer>();
-        var hand = HandModel.Build("Hand", holder.Transform, material, skinned);
-        hand.GameObject.AddComponent<HandBehavior>(b => b._skinRenderers = skinned.ToArray());
-        return holder;
-    }
 }
