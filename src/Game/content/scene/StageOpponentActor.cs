@@ -13,21 +13,28 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     private const float TurnTime = 0.5f;
     private static readonly Vector3 ThrowDirection = new(0f, 0.6f, 1f);
 
-    /// <summary>From the strike's start to its contact frame.</summary>
+    private const int StrikeLayer = 1;
+
+    /// <summary>From the strike's start to its contact frame, for a persona without an animator.</summary>
     internal float _contactTime = 0.45f;
 
+    /// <summary>Should a strike's contact frame not come (a clip without its event), the hit lands this late.</summary>
+    internal float _contactFallback = 1.2f;
+
+    private readonly HashSet<OpponentPersona> _listened = new();
     private OpponentPersona? _persona;
     private Vector3 _standPosition;
-    private bool _thrown;
+    private bool _striking;
 
     public void StartLevel(OpponentPersona persona, bool newAvatar)
     {
         Tweens.Kill(this);
         CancelInvoke();
         var body = persona.Transform;
-        if (_thrown || persona != _persona) persona.Reset();
-        _thrown = false;
+        persona.Reset();
+        _striking = false;
         _persona = persona;
+        if (_listened.Add(persona)) persona.AttackTouchesPlayer += OnStrikeContact;
         persona.Hand?.DoIdle();
         if (!newAvatar)
         {
@@ -39,35 +46,60 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         _standPosition = Vector3.Zero;
         body.LocalPosition = _standPosition + new Vector3(-3f, 0f, 0f);
         body.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        var animator = persona.Animator;
+        animator?.SetInteger("WalkType", persona.WalkType);
+        animator?.SetBool("Walk", true);
         Tweens.Sequence().SetTarget(this)
             .Append(body.TweenLocalMove(_standPosition, WalkTime).SetEase(Ease.Linear))
+            .AppendCallback(() => animator?.SetBool("Walk", false))
             .Append(body.TweenLocalRotate(Vector3.Zero, TurnTime))
             .OnComplete(Arrived);
     }
 
     private static void Arrived() => GameManager.Instance.FlowManager.OnOpponentArrived();
 
-    public void PlayChoice(RockPaperScissors move) => _persona?.Hand?.DoRps(move);
+    public void PlayChoice(RockPaperScissors move)
+    {
+        _persona?.Animator?.SetBool("DoRPS", true);
+        _persona?.Hand?.DoRps(move);
+    }
 
     public void HideHand(bool lose)
     {
+        _persona?.Animator?.SetBool("DoRPS", false);
         _persona?.Hand?.DoIdle();
-        if (lose && _persona != null)
-            _persona.Transform.TweenPunchRotation(new Vector3(-12f, 0f, 0f), 0.3f, 3, 1f).SetTarget(this);
+        if (lose) _persona?.Animator?.SetTrigger("GetHit");
     }
 
     public void HandleResultAnimation(bool opponentSuccess, RockPaperScissors playerHit)
     {
         if (_persona == null) return;
+        var animator = _persona.Animator;
         if (opponentSuccess)
         {
-            _persona.Transform.TweenPunchPosition(new Vector3(0f, 0f, -0.6f), _contactTime * 2f, 1, 0.5f).SetTarget(this);
-            Invoke(GameManager.Instance.FlowManager.OnOpponentHit, _contactTime);
+            // The strike layer plays the opponent's move; its contact frame calls back through the persona.
+            _striking = true;
+            var move = GameManager.Instance.OpponentBehavior.GetChoice();
+            if (animator != null)
+            {
+                animator.SetLayerWeight(StrikeLayer, 1f);
+                animator.SetTrigger(move.ToString());
+            }
+            Invoke(OnStrikeContact, animator != null ? _contactFallback : _contactTime);
         }
         else
         {
-            _persona.Transform.TweenPunchPosition(new Vector3(0f, 0f, 0.25f), 0.35f, 3, 1f).SetTarget(this);
+            // Only the flinch: the move triggers would also start a strike on the strike layer.
+            animator?.SetTrigger("GetHit");
         }
+    }
+
+    // The first contact of a strike counts; a late fallback or a stray contact frame does nothing.
+    private void OnStrikeContact()
+    {
+        if (!_striking) return;
+        _striking = false;
+        GameManager.Instance.FlowManager.OnOpponentHit();
     }
 
     /// <summary>The face follows the remaining life: normal, then the three hurt faces.</summary>
@@ -84,16 +116,12 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         persona.HeadRenderer.Materials = materials;
     }
 
-    public void GetDizzy()
-    {
-        _persona?.Transform.TweenShakeRotation(3f, new Vector3(0f, 0f, 8f), 3, 20f, fadeOut: false).SetTarget(this);
-    }
+    public void GetDizzy() => _persona?.Animator?.SetTrigger("GetDizzy");
 
     /// <summary>The beaten opponent flies off, with an impulse of ten times the gauge value.</summary>
     public void HandleGameOver(float gaugeValue)
     {
         Tweens.Kill(this);
-        _thrown = true;
         var ragdoll = _persona?.Ragdoll;
         if (ragdoll == null) return;
         if (_persona!.Animator != null) _persona.Animator.Enabled = false;
@@ -103,7 +131,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
 
     public void OnLevelComplete()
     {
-        Tweens.Kill(this);
-        _persona?.Transform.TweenJump(_persona.Transform.Position, 0.3f, 2, 0.8f).SetTarget(this);
+        _persona?.Animator?.SetLayerWeight(StrikeLayer, 0f);
+        _persona?.Animator?.SetTrigger("Celebrate");
     }
 }
