@@ -78,11 +78,15 @@ public static class GameScene
             c._camTarget = cams.Target;
         });
         var hand = SceneStage.BuildPlayerHand(t);
+        var arena = SceneArena.Build(t, SceneStage.StageX);
+        var crowd = SceneCrowd.Build(t, SceneStage.StageX, personas);
 
         var sources = new ScreenSources
         {
             CurrentlyUnlockingOpponentSource = () => unlocker.CurrentlyUnlockingOpponent,
             UseEmojisSource = () => GameManager.Instance.UaTweakables.UseEmojis,
+            CurrentBackgroundIconSource = () => arena.CurrentIcon,
+            NextBackgroundIconSource = () => arena.NextIcon,
         };
         unlocker.OnUnlockingOpponentSet += sources.RaiseUnlockingOpponentSet;
         unlocker.OnUnlockProgressAcquired += sources.RaiseUnlockProgressAcquired;
@@ -120,6 +124,8 @@ public static class GameScene
             g.Ui = flowUi;
             g.PlayerHand = hand;
             g.OpponentActor = opponentActor;
+            g.BackgroundManager = arena;
+            g.SpectatorsManager = crowd;
         });
     }
 }

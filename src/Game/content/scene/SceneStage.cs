@@ -57,7 +57,7 @@ public static class SceneStage
         ArenaLayout.Lighting(null, ArenaBackgrounds.SkyColours[0]);
         var floor = Primitives.Create(PrimitiveType.Plane, "Floor");
         floor.Transform.LocalScale = new Vector3(3, 1, 6);
-        floor.Transform.Position = new Vector3(0f, 0f, 8f);
+        floor.Transform.Position = new Vector3(0f, -0.01f, 8f);
         floor.GetComponent<MeshRenderer>()!.Material = new Material("Floor") { Color = Color.FromHex("#FFD36E") };
         floor.AddComponent<BoxCollider>(c => { c.Size = new Vector3(30, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
     }
