@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Effects;
 using Engine.Routines;
 using Engine.Tweening;
 
@@ -12,7 +11,7 @@ public sealed class BonusLevelChest : Component
 
     internal Transform _coin = null!;
     internal Transform _topChest = null!;
-    internal ParticleEmitter? _fx;
+    internal EffectGroup? _fx;
 
     private Sequence? _openSequence;
     private Vector3 _initCoinPos;
@@ -35,7 +34,7 @@ public sealed class BonusLevelChest : Component
         var t = Transform;
         _openSequence = Tweens.Sequence().SetTarget(this);
         _openSequence.Append(t.TweenLocalJump(t.LocalPosition, 0.6f, 1, 1.2f));
-        _openSequence.Join(t.TweenLocalRotate(new Vector3(0f, 360f, 0f), 1.2f, RotateMode.FastBeyond360).SetEase(Ease.Linear));
+        _openSequence.Join(t.TweenLocalRotate(t.LocalEulerAngles + new Vector3(0f, 360f, 0f), 1.2f, RotateMode.FastBeyond360).SetEase(Ease.Linear));
         _openSequence.Append(_topChest.TweenLocalRotate(new Vector3(-115f, 0f, 0f), 1f));
         _openSequence.Insert(1.4f, _coin.TweenLocalMoveY(1.3f, 1.2f).OnComplete(() =>
         {

@@ -16,8 +16,13 @@ public sealed class KidController : Component
     internal Animator? _animator;
     internal handanimations? _hand;
 
-    /// <summary>Without an authored strike clip, the contact comes this long after the strike starts.</summary>
+    /// <summary>Without an animator the contact comes this long after the strike starts.</summary>
     internal float _strikeContactDelay = 0.45f;
+
+    /// <summary>Should the strike clip's contact frame not come, the hit lands this late.</summary>
+    internal float _strikeContactFallback = 1.2f;
+
+    private bool _striking;
 
     private Vector3 _initPos;
     private Vector3 _initRot;
@@ -34,17 +39,21 @@ public sealed class KidController : Component
     {
         _initPos = Transform.Position;
         _initRot = Transform.EulerAngles;
+        _ragdoll?.SetRagdollRbs();
         _ragdoll?.Init();
     }
 
     public void LoadLevel()
     {
         CancelInvoke();
+        _striking = false;
         if (_animator != null) _animator.Enabled = true;
         _ragdoll?.Load();
         _ragdoll?.ResetRbs();
         Transform.Position = _initPos;
         Transform.EulerAngles = _initRot;
+        _animator?.SetLayerWeight(1, 0f);
+        _animator?.Rebind();
     }
 
     /// <summary>A fresh profile; the first move with <paramref name="forceFirstMoveChance"/>, else the profile's own draw.</summary>
@@ -72,7 +81,8 @@ public sealed class KidController : Component
     {
         _animator?.SetLayerWeight(1, 1f);
         Trigger(_actionChoice.ToString());
-        Invoke(OnAttackTouchesPlayer, _strikeContactDelay);
+        _striking = true;
+        Invoke(OnAttackTouchesPlayer, _animator != null ? _strikeContactFallback : _strikeContactDelay);
     }
 
     public void Win()
@@ -89,8 +99,13 @@ public sealed class KidController : Component
         if (_ragdoll == null) Transform.EulerAngles = new Vector3(-80f, Transform.EulerAngles.Y, 0f);
     }
 
-    /// <summary>The strike's contact frame.</summary>
-    public void OnAttackTouchesPlayer() => AttackTouchesPlayer?.Invoke();
+    /// <summary>The strike's contact frame; only the first contact of a strike counts.</summary>
+    public void OnAttackTouchesPlayer()
+    {
+        if (!_striking) return;
+        _striking = false;
+        AttackTouchesPlayer?.Invoke();
+    }
 
     private void SetBool(string name, bool value)
     {
