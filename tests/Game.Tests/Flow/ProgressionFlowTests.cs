@@ -166,4 +166,27 @@ public sealed class ProgressionFlowTests : SceneFixture
         Host.RunFor(0.5);
         Assert.True(Screens.UpgradesOpen);
     }
+
+    [Fact]
+    public void An_unlock_on_index_five_shows_the_new_opponent_first_then_the_leaderboard()
+    {
+        File.WriteAllText(Path.Combine(DataFolder, "opponent_data.data"),
+            "{\"FamousOpponent_Madame Gala_value\":{\"IsUnlocked\":false,\"IsUnlocking\":true,\"UnlockProgress\":0.9,\"UnlockLevel\":-1}}");
+        Start(level: 5);
+        Assert.Equal("Madame Gala", Game.OpponentUnlocker.CurrentlyUnlockingOpponent!.FamousOpponentName);
+        FightUntilGauge();
+        StopGaugeAt(50);
+        Click(Screens.OpenEndScreenButton!);
+        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 10);
+        Assert.True(Screens.NewOpponentOpen);
+        Assert.False(Screens.LeaderboardOpen);
+        Click(Screens.OpenEndScreenButton!);
+        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 10);
+        Assert.True(Screens.LeaderboardOpen);
+        Click(Screens.OpenEndScreenButton!);
+        WaitForMoves();
+        Assert.Equal(6, Level);
+        Assert.Equal("Madame Gala", Game.LevelManager.CurrentPersona!.Name);
+        Assert.Contains("\"FamousOpponent_Madame Gala_value\":{\"IsUnlocked\":true,\"IsUnlocking\":false,\"UnlockProgress\":1.0,\"UnlockLevel\":4}", ReadStore("opponent_data"));
+    }
 }
