@@ -189,4 +189,26 @@ public sealed class ProgressionFlowTests : SceneFixture
         Assert.Equal("Madame Gala", Game.LevelManager.CurrentPersona!.Name);
         Assert.Contains("\"FamousOpponent_Madame Gala_value\":{\"IsUnlocked\":true,\"IsUnlocking\":false,\"UnlockProgress\":1.0,\"UnlockLevel\":4}", ReadStore("opponent_data"));
     }
+
+    [Fact]
+    public void Bonus_kids_start_only_after_the_opening_shots_two_blends()
+    {
+        WriteGameStore(3, 0);
+        Engine.Rng.Seed(1234);
+        GameScene.Build();
+        var brain = Game.CameraManager._cameraBrain;
+        int blends = 0;
+        brain.BlendStarted += () => blends++;
+        int blendsAtStart = -1;
+        bool blendingAtStart = true;
+        Game.BonusLevelManager.OnBonusLevelProgressChanged += (index, _) =>
+        {
+            if (blendsAtStart >= 0) return;
+            blendsAtStart = blends;
+            blendingAtStart = brain.IsBlending;
+        };
+        WaitForMoves();
+        Assert.Equal(2, blendsAtStart);
+        Assert.False(blendingAtStart);
+    }
 }
