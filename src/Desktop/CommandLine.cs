@@ -30,6 +30,11 @@ public sealed class CommandLine
             (o, v) => ParseSize(v) is { } size ? Set(() => o.WindowSize = size) : "must look like 540x960"),
         new("--timing", null, "print the time to the first frame, and frame-time median and 99th percentile at exit",
             (o, _) => Set(() => o.Timing = true)),
+        new("--demo", null, "show the engine's demo scene instead of the game", (o, _) => Set(() => o.Demo = true)),
+        new("--autoplay", null, "a bot plays: reads the displayed chances, picks the counter move, stops the gauge, presses end-screen buttons",
+            (o, _) => Set(() => o.Autoplay = true)),
+        new("--levels", "N", "stop after N levels, printing one line per level and a summary",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Levels = n) : "must be a whole number above zero"),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
     ];
 
@@ -42,6 +47,9 @@ public sealed class CommandLine
     public (int Width, int Height) WindowSize { get; private set; } = (540, 960);
     public bool Timing { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Demo { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(string[] args, out CommandLine options, out string? error)
@@ -75,6 +83,11 @@ public sealed class CommandLine
         if (options is { Headless: false, Speed: not null })
         {
             error = "--speed paces the headless run only; the window runs in real time.";
+            return false;
+        }
+        if (options is { Demo: true } && (options.Autoplay || options.Levels != null))
+        {
+            error = "--autoplay and --levels play the game, not the demo.";
             return false;
         }
         return true;

@@ -1,5 +1,6 @@
 using Desktop;
 using Desktop.Demo;
+using Desktop.Game;
 using Desktop.Hosting;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
@@ -17,4 +18,5 @@ if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
-return host.Run(DemoScene.Build);
+if (host is HeadlessRunner runner) runner.BetweenFrames = () => GameStart.Bot?.Tick();
+return host.Run(options.Demo ? DemoScene.Build : () => GameStart.Build(options));

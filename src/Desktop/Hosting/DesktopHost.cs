@@ -75,7 +75,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
-            bool lastFrame = options.Frames is { } limit && frames + 1 >= limit;
+            bool lastFrame = (options.Frames is { } limit && frames + 1 >= limit) || StopRequest.Requested;
             if (closing)
             {
                 // Closed before the frame limit: the screenshot shows the scene as it is, without another step.

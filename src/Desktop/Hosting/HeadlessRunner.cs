@@ -9,6 +9,9 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
     private HeadlessHost? _host;
     private volatile bool _cancelled;
 
+    /// <summary>Runs before every frame, outside it (the bot's presses are seen by the frame that follows).</summary>
+    public Action? BetweenFrames { get; set; }
+
     public int Run(Action buildScene)
     {
         _host = new HeadlessHost(dataDir, configure: facts =>
@@ -20,8 +23,9 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
         var timing = new FrameTiming(options.Timing, "stepped (headless, nothing drawn)");
         buildScene();
         var clock = Stopwatch.StartNew();
-        for (long frame = 1; !_cancelled && (options.Frames is not { } limit || frame <= limit); frame++)
+        for (long frame = 1; !_cancelled && !StopRequest.Requested && (options.Frames is not { } limit || frame <= limit); frame++)
         {
+            BetweenFrames?.Invoke();
             _host.Step();
             timing.FramePresented();
             if (options.Speed is { } speed)

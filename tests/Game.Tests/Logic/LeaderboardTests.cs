@@ -116,8 +116,8 @@ public sealed class GameManagerTests : LogicFixture
     [Fact]
     public void A_second_game_manager_removes_its_own_object()
     {
-        var first = new GameObject("First").AddComponent<GameManager>();
-        var second = new GameObject("Second").AddComponent<GameManager>();
+        var first = new GameObject("First").AddComponent<GameManager>(g => g.StartServices = false);
+        var second = new GameObject("Second").AddComponent<GameManager>(g => g.StartServices = false);
         Host.Step();
 
         Assert.Same(first, GameManager.Instance);

@@ -59,6 +59,7 @@ public abstract class LogicFixture : IDisposable
 
         Game = root.AddComponent<GameManager>(g =>
         {
+            g.StartServices = false;
             data.ApplyTo(g);
             g.LevelManager = levelManager;
             g.LeaderboardManager = leaderboard;

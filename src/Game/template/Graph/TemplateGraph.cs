@@ -63,6 +63,9 @@ public sealed class TemplateGraph : Component
         Engine.Time.TargetFrameRate = 60;
     }
 
+    /// <summary>True when a graph is registered in the running scene.</summary>
+    public static bool IsRegistered => Registered != null;
+
     /// <summary>The registered, initialised graph.</summary>
     public static TemplateGraph Get()
     {

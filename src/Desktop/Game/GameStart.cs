@@ -1,0 +1,27 @@
+using Engine;
+
+namespace Desktop.Game;
+
+/// <summary>Builds the game scene with the desktop's additions: the keyboard shortcuts and, when asked, the bot.</summary>
+public static class GameStart
+{
+    /// <summary>The bot of this run, when one was asked for; the headless runner ticks it between frames.</summary>
+    public static Autoplay? Bot { get; private set; }
+
+    public static void Build(CommandLine options)
+    {
+        GameScene.Build();
+        var tools = new GameObject("DesktopTools");
+        tools.AddComponent<DesktopKeys>();
+        Bot = null;
+        if (!options.Autoplay && options.Levels == null) return;
+        var bot = new Autoplay
+        {
+            _levels = options.Levels,
+            _play = options.Autoplay,
+            _usePointer = options.Headless,
+        };
+        Bot = bot;
+        if (!options.Headless) tools.AddComponent<AutoplayDriver>(d => d._bot = bot);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Engine.Cameras;
+using Engine.Physics;
+using Engine.Rendering;
+
+/// <summary>The real camera with its brain and the four virtual cameras, the light, the arena floor and the player's hand.</summary>
+public static class SceneStage
+{
+    /// <summary>The opponent behaviour stands every opponent at this x; the whole fight stage is laid out around it.</summary>
+    public const float StageX = 1.2f;
+
+    private static readonly Vector3 Stage = new(StageX, 0f, 0f);
+
+    public sealed record Cameras(CameraBrain Brain, VirtualCamera Fight, VirtualCamera Bonus, VirtualCamera Chest, VirtualCamera ChestTransition, Transform Target);
+
+    public static Cameras BuildCameras(Vector3 chestPosition)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = Stage + ArenaLayout.CameraPosition;
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = ArenaLayout.CameraFieldOfView;
+            c.Background = Color.FromHex("#7EC8F0");
+        });
+        var brain = camera.AddComponent<CameraBrain>(b => b.DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 0.8f));
+
+        var target = new GameObject("CamTarget").Transform;
+        target.Position = Stage + ArenaLayout.CameraTarget;
+
+        var fight = VirtualCam("CM Fight", camera.Transform.Position, target);
+        var bonus = VirtualCam("CM Bonus", new Vector3(0f, 1.6f, -2.5f), null);
+        bonus.FollowOffset = new Vector3(0f, 1.5f, -1.6f);
+        var chest = VirtualCam("CM Bonus Chest", chestPosition + new Vector3(0f, 1.6f, -2.4f), null);
+        chest.Transform.LookAt(chestPosition);
+        var transition = VirtualCam("CM Bonus Chest Transition", chestPosition + new Vector3(2.5f, 3f, -6f), null);
+        transition.Transform.LookAt(chestPosition + new Vector3(0f, 0f, -6f));
+        bonus.GameObject.SetActive(false);
+        chest.GameObject.SetActive(false);
+        transition.GameObject.SetActive(false);
+        return new Cameras(brain, fight, bonus, chest, transition, target);
+    }
+
+    private static VirtualCamera VirtualCam(string name, Vector3 position, Transform? lookAt)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<VirtualCamera>(v =>
+        {
+            v.LookAt = lookAt;
+            v.FieldOfView = ArenaLayout.CameraFieldOfView;
+        });
+    }
+
+    public static void BuildLightAndFloor()
+    {
+        ArenaLayout.Lighting(null, ArenaBackgrounds.SkyColours[0]);
+        var floor = Primitives.Create(PrimitiveType.Plane, "Floor");
+        floor.Transform.LocalScale = new Vector3(3, 1, 6);
+        floor.Transform.Position = new Vector3(0f, -0.01f, 8f);
+        floor.GetComponent<MeshRenderer>()!.Material = new Material("Floor") { Color = Color.FromHex("#FFD36E") };
+        floor.AddComponent<BoxCollider>(c => { c.Size = new Vector3(30, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
+    }
+
+    /// <summary>The player rig at the player's place, wearing the default hand until a skin is put on.</summary>
+    public static RigPlayerHand BuildPlayerHand(Transform parent)
+    {
+        var rig = PlayerRig.Build(parent);
+        rig.Player.Transform.Position = new Vector3(StageX, 0f, 0f);
+        return rig.Player.AddComponent<RigPlayerHand>(p =>
+        {
+            p._animator = rig.Animator;
+            p._hitFx = rig.Hit;
+            p._bloodFx = rig.Blood;
+            p._stunnedFx = rig.Stunned;
+            p._defaultHand = HandTemplates.Default;
+        });
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Tweening;
+
+/// <summary>
+/// The opponent's body on stage: walks a new persona in (1.5 s walk, 0.5 s turn), shows its move, reacts to
+/// hits, strikes with a contact frame that reaches the flow, reels when beaten and flies off as a ragdoll.
+/// </summary>
+public sealed class StageOpponentActor : Component, IOpponentActor
+{
+    private const float WalkTime = 1.5f;
+    private const float TurnTime = 0.5f;
+    private static readonly Vector3 ThrowDirection = new(0f, 0.6f, 1f);
+
+    private const int StrikeLayer = 1;
+
+    /// <summary>From the strike's start to its contact frame, for a persona without an animator.</summary>
+    internal float _contactTime = 0.45f;
+
+    /// <summary>Should a strike's contact frame not come (a clip without its event), the hit lands this late.</summary>
+    internal float _contactFallback = 1.2f;
+
+    private readonly HashSet<OpponentPersona> _listened = new();
+    private OpponentPersona? _persona;
+    private Vector3 _standPosition;
+    private bool _striking;
+
+    public void StartLevel(OpponentPersona persona, bool newAvatar)
+    {
+        Tweens.Kill(this);
+        CancelInvoke();
+        var body = persona.Transform;
+        persona.Reset();
+        _striking = false;
+        _persona = persona;
+        if (_listened.Add(persona)) persona.AttackTouchesPlayer += OnStrikeContact;
+        persona.Hand?.DoIdle();
+        if (!newAvatar)
+        {
+            body.LocalPosition = Vector3.Zero;
+            body.LocalEulerAngles = Vector3.Zero;
+            Invoke(Arrived, 0f);
+            return;
+        }
+        _standPosition = Vector3.Zero;
+        body.LocalPosition = _standPosition + new Vector3(-3f, 0f, 0f);
+        body.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        var animator = persona.Animator;
+        animator?.SetInteger("WalkType", persona.WalkType);
+        animator?.SetBool("Walk", true);
+        Tweens.Sequence().SetTarget(this)
+            .Append(body.TweenLocalMove(_standPosition, WalkTime).SetEase(Ease.Linear))
+            .AppendCallback(() => animator?.SetBool("Walk", false))
+            .Append(body.TweenLocalRotate(Vector3.Zero, TurnTime))
+            .OnComplete(Arrived);
+    }
+
+    private static void Arrived() => GameManager.Instance.FlowManager.OnOpponentArrived();
+
+    public void PlayChoice(RockPaperScissors move)
+    {
+        _persona?.Animator?.SetBool("DoRPS", true);
+        _persona?.Hand?.DoRps(move);
+    }
+
+    public void HideHand(bool lose)
+    {
+        _persona?.Animator?.SetBool("DoRPS", false);
+        _persona?.Hand?.DoIdle();
+        if (lose) _persona?.Animator?.SetTrigger("GetHit");
+    }
+
+    public void HandleResultAnimation(bool opponentSuccess, RockPaperScissors playerHit)
+    {
+        if (_persona == null) return;
+        var animator = _persona.Animator;
+        if (opponentSuccess)
+        {
+            // The strike layer plays the opponent's move; its contact frame calls back through the persona.
+            _striking = true;
+            var move = GameManager.Instance.OpponentBehavior.GetChoice();
+            if (animator != null)
+            {
+                animator.SetLayerWeight(StrikeLayer, 1f);
+                animator.SetTrigger(move.ToString());
+            }
+            Invoke(OnStrikeContact, animator != null ? _contactFallback : _contactTime);
+        }
+        else
+        {
+            // Only the flinch: the move triggers would also start a strike on the strike layer.
+            animator?.SetTrigger("GetHit");
+        }
+    }
+
+    // The first contact of a strike counts; a late fallback or a stray contact frame does nothing.
+    private void OnStrikeContact()
+    {
+        if (!_striking) return;
+        _striking = false;
+        GameManager.Instance.FlowManager.OnOpponentHit();
+    }
+
+    /// <summary>The face follows the remaining life: normal, then the three hurt faces.</summary>
+    public void HandleWounds(float lifePercent)
+    {
+        var persona = _persona;
+        if (persona?.HeadRenderer == null) return;
+        var face = lifePercent > 0.75f ? persona.GetNormalFace
+            : lifePercent > 0.5f ? persona.GetHurtFace1
+            : lifePercent > 0.25f ? persona.GetHurtFace2
+            : persona.GetHurtFace3;
+        var materials = persona.HeadRenderer.Materials;
+        persona.ApplyFace(materials, face);
+        persona.HeadRenderer.Materials = materials;
+    }
+
+    public void GetDizzy() => _persona?.Animator?.SetTrigger("GetDizzy");
+
+    /// <summary>The beaten opponent flies off, with an impulse of ten times the gauge value.</summary>
+    public void HandleGameOver(float gaugeValue)
+    {
+        Tweens.Kill(this);
+        var ragdoll = _persona?.Ragdoll;
+        if (ragdoll == null) return;
+        if (_persona!.Animator != null) _persona.Animator.Enabled = false;
+        ragdoll.EnableRagdoll();
+        ragdoll.AddForceToRagdoll(ThrowDirection, 10f * gaugeValue, ForceMode.Impulse);
+    }
+
+    public void OnLevelComplete()
+    {
+        _persona?.Animator?.SetLayerWeight(StrikeLayer, 0f);
+        _persona?.Animator?.SetTrigger("Celebrate");
+    }
+}

@@ -1,0 +1,332 @@
+using Engine;
+using Talvo.PrototypeTemplate;
+
+/// <summary>
+/// Sequences the game: starts every manager once, loads each level, starts rounds, routes the player's move,
+/// turns landed hits into gauge updates or the end of a level, and walks the end screens to the next load.
+/// Each step is called by the component that finished the one before.
+/// </summary>
+public sealed class FlowManager : Component, IGameFlow
+{
+    public enum FlowState
+    {
+        InGame = 0,
+        InMenu = 1,
+        InEndScreen = 2,
+    }
+
+    public enum LevelType
+    {
+        Normal = 0,
+        KidBonus = 1,
+    }
+
+    private const float NextRoundDelay = 1.0f;
+    private const float WinLevelDelay = 1.7f;
+    private const int PlayerForce = 35;
+
+    private static GameManager _gameManager = null!;
+
+    private FlowState _flowState;
+    private RockPaperScissors _lastPlayerMove;
+    private LevelType _levelType;
+
+    public FlowState State => _flowState;
+    public LevelType CurrentLevelType => _levelType;
+
+    /// <summary>Raised after every level load, once the level is ready to start; for tools and the bot.</summary>
+    public event Action? LevelLoaded;
+
+    /// <summary>Raised when a level ends, with whether it was won; for tools and the bot.</summary>
+    public event Action<bool>? LevelEnded;
+
+    private static int Level => _gameManager.LevelManager.GetLevel();
+
+    public void Init()
+    {
+        _gameManager = GameManager.Instance;
+        var g = _gameManager;
+        g.Init();
+        var store = g.DataManager;
+        g.BackgroundManager?.Init();
+        g.LevelManager.Init(store);
+        g.LeaderboardManager.Init(store);
+        g.PlayerController.Init(store);
+        g.Upgrader.Init();
+        g.OpponentUnlocker.Init();
+        g.HandUnlocker.Init();
+        g.Ui.Init();
+        g.SpectatorsManager?.Init();
+        g.OpponentBehavior.Init();
+        g.BonusLevelManager.Init();
+        LoadLevel();
+        StartLevel();
+    }
+
+    public void LoadLevel()
+    {
+        var g = _gameManager;
+        TemplateGraph.GameCoordinator.StartLevel(Level);
+        _flowState = FlowState.InMenu;
+        if (g.LevelManager.IsBonusLevel(Level))
+        {
+            g.LevelManager.LoadLevel();
+            LoadBonusLevel();
+        }
+        else
+        {
+            g.LevelManager.LoadLevel();
+            LoadNormalLevel();
+        }
+        g.EndOfLevelManager.LoadLevel();
+        g.HandUnlocker.LoadLevel();
+        g.PlayerHand.LoadLevel();
+        g.Ui.LoadLevel();
+        g.OpponentUnlocker.LoadLevel();
+        LevelLoaded?.Invoke();
+    }
+
+    public void LoadNormalLevel()
+    {
+        var g = _gameManager;
+        _levelType = LevelType.Normal;
+        g.BonusLevelManager.Unload();
+        g.BackgroundManager?.LoadLevel(Level);
+        g.CameraManager.LoadNormalLevel();
+        var persona = g.LevelManager.CurrentPersona ?? throw new InvalidOperationException("The roster has no persona for this level.");
+        g.OpponentBehavior.LoadLevel(persona);
+        g.SpectatorsManager?.LoadLevel(Level);
+        var player = new Fighter("YOU", g.PlayerController.LifeValue, PlayerForce);
+        var opponent = g.OpponentBehavior.FighterData!;
+        FightManager.LoadLevel(player, opponent);
+        g.Ui.ResetInfo(player, opponent);
+    }
+
+    public void LoadBonusLevel()
+    {
+        var g = _gameManager;
+        _levelType = LevelType.KidBonus;
+        g.BonusLevelManager.Load();
+        g.SpectatorsManager?.Hide();
+        g.BackgroundManager?.Hide();
+        g.Ui.LoadBonusLevel();
+    }
+
+    public void StartLevel()
+    {
+        var g = _gameManager;
+        g.Ui.StartLevel();
+        if (_levelType == LevelType.KidBonus) g.CameraManager.DoBonusLevelCinematic();
+        else g.OpponentActor.StartLevel(g.LevelManager.CurrentPersona!, g.OpponentBehavior.NewAvatar);
+        if (TutorialManager.IsScriptedLevel(Level)) TutorialManager.StartTutorialLevel(Level);
+    }
+
+    public void OnBonusLevelCinematicOver() => _gameManager.BonusLevelManager.StartLevel();
+
+    public void OnOpponentArrived()
+    {
+        StartRound();
+        _gameManager.Ui.OnOpponentArrived();
+    }
+
+    public void StartRound()
+    {
+        var g = _gameManager;
+        g.PlayerHand.StartRound();
+        g.OpponentBehavior.StartRound();
+        g.Ui.StartRound(g.OpponentBehavior.Profile, (Level + 1) % 5 == 0);
+    }
+
+    /// <summary>The player pressed a move (or the debug options forced one).</summary>
+    public void OnActionSelected(RockPaperScissors action)
+    {
+        var g = _gameManager;
+        if (_levelType == LevelType.KidBonus)
+        {
+            g.BonusLevelManager.DoKidAction();
+            g.BonusLevelManager.SelectAction(action);
+        }
+        else
+        {
+            if (TutorialManager.IsScriptedLevel(Level))
+                g.OpponentBehavior.SetChoice(RPSManager.GetMoveAgainst(action, !TutorialManager.GetStepResult()));
+            var opponentMove = g.OpponentBehavior.GetChoice();
+            g.OpponentActor.PlayChoice(opponentMove);
+            g.SelectAction(action, opponentMove);
+        }
+
+        _lastPlayerMove = action;
+        if (_flowState == FlowState.InMenu)
+        {
+            _flowState = FlowState.InGame;
+            g.Ui.DoFirstMove();
+        }
+        g.PlayerHand.PlayRockPaperScissors(action);
+        g.Ui.CloseRpsButtons();
+    }
+
+    public void GoToNextRound() => Invoke(StartRound, NextRoundDelay);
+
+    /// <summary>The player's strike touched its target.</summary>
+    public void OnPlayerHit()
+    {
+        var g = _gameManager;
+        TemplateGraph.HapticManager.Haptic(HapticKind.Success);
+        if (_levelType == LevelType.KidBonus)
+        {
+            g.BonusLevelManager.OnAttackTouchedKid();
+            return;
+        }
+        g.OpponentActor.HandleResultAnimation(false, _lastPlayerMove);
+        g.OnPlayerHit();
+    }
+
+    /// <summary>The opponent's or a kid's strike touched the player.</summary>
+    public void OnOpponentHit()
+    {
+        var g = _gameManager;
+        TemplateGraph.HapticManager.Haptic(HapticKind.Failure);
+        g.PlayerHand.GetHit();
+        if (_levelType == LevelType.KidBonus)
+        {
+            g.BonusLevelManager.OnAttackTouchedPlayer();
+            return;
+        }
+        g.Ui.HandleHit(false, FightManager.GetPlayerLife(), FightManager.GetPlayerLifePercent(), FightManager.Damages);
+        g.CameraManager.Shake(g.OpponentBehavior.GetChoice());
+        g.OnOpponentHit();
+    }
+
+    public void DoEndLevel()
+    {
+        var g = _gameManager;
+        FightManager.FightOver = true;
+        g.EndOfLevelManager.ShowGauge();
+        g.Ui.ShowEndOfLevel();
+        g.OpponentActor.GetDizzy();
+    }
+
+    public void OnEndLevelInput() => _gameManager.Ui.OnEndLevelInput();
+
+    public void OnFinalPlayerHit()
+    {
+        var g = _gameManager;
+        g.TimeManager.DoEndPunchSlowMo();
+        g.EndOfLevelManager.HideGauge();
+        g.OpponentActor.HandleGameOver(g.EndOfLevelManager.GaugeValue);
+        Invoke(WinLevel, WinLevelDelay);
+    }
+
+    public void WinLevel()
+    {
+        TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Win));
+        _flowState = FlowState.InEndScreen;
+        _gameManager.CompleteLevel(true);
+        LevelEnded?.Invoke(true);
+    }
+
+    public void WinBonusLevel()
+    {
+        var g = _gameManager;
+        TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Win));
+        g.CompleteBonusLevel();
+        _flowState = FlowState.InEndScreen;
+        g.Ui.ShowBonusLevelEndScreen(true, g.BonusLevelManager.BonusLevelCurrency);
+        LevelEnded?.Invoke(true);
+    }
+
+    public void LoseLevel()
+    {
+        var g = _gameManager;
+        TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
+        _flowState = FlowState.InEndScreen;
+        g.OpponentActor.OnLevelComplete();
+        g.PlayerHand.OnLose();
+        g.CameraManager.OnLose();
+        g.CompleteLevel(false);
+        LevelEnded?.Invoke(false);
+    }
+
+    public void LoseBonusLevel()
+    {
+        var g = _gameManager;
+        TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
+        _flowState = FlowState.InEndScreen;
+        g.ClearCurrencyEarned();
+        g.PlayerHand.OnLose();
+        g.CameraManager.OnBonusLevelLose();
+        g.Ui.ShowBonusLevelEndScreen(false, 0);
+        LevelEnded?.Invoke(false);
+    }
+
+    public void OnWinWindowOpened()
+    {
+        if (_levelType == LevelType.Normal) _gameManager.OpponentUnlocker.WinLevel();
+    }
+
+    /// <summary>
+    /// The win screen's next button. The coins and crowns are paid after the transition has saved the game store,
+    /// so the store is saved once more here; otherwise they would be lost by quitting before the next save.
+    /// </summary>
+    public void OnCloseWinScreen()
+    {
+        var g = _gameManager;
+        if (g.OpponentUnlocker.UnlockedNewOpponent) g.Ui.DisplayNewOpponentWindow();
+        else if ((Level + 1) % 3 != 0) GoToNextLevel();
+        else DisplayLeaderboard();
+        g.EarnCurrency();
+        g.Ui.OnCloseWinScreen();
+        g.LeaderboardManager.OnLevelWonClosed();
+        g.DataManager.SaveData();
+    }
+
+    /// <summary>The lose screen's button. A lost level saves nothing else, so the coins it pays are saved here.</summary>
+    public void OnCloseLoseScreen()
+    {
+        var g = _gameManager;
+        g.EarnCurrency();
+        g.DataManager.SaveData();
+        if (_levelType == LevelType.KidBonus)
+        {
+            g.Ui.OnCloseBonusLoseScreen();
+            GoToNextLevel();
+        }
+        else
+        {
+            g.Ui.OnCloseLoseScreen();
+        }
+    }
+
+    public void OnNewOpponentWindowClosed() => LeaderboardOrNextLevel();
+
+    public void OnNewHandWindowClosed() => LeaderboardOrNextLevel();
+
+    private void LeaderboardOrNextLevel()
+    {
+        if ((Level + 1) % 3 != 0) GoToNextLevel();
+        else DisplayLeaderboard();
+    }
+
+    public void DisplayLeaderboard()
+    {
+        _gameManager.LeaderboardManager.DisplayLeaderboard();
+        _gameManager.Ui.DisplayLeaderboard();
+    }
+
+    public void OnLeaderBoardClosed() => GoToNextLevel();
+
+    /// <summary>The hand selection screen returns to the same level.</summary>
+    public void OnHandSelectionClosed() { }
+
+    public void GoToNextLevel()
+    {
+        var g = _gameManager;
+        g.Ui.DoLevelTransition();
+        g.LevelManager.LevelUp();
+        int level = Level;
+        if (level % 5 == 0) g.PlayerController.UpgradeLife(level);
+        g.OpponentUnlocker.OnEndScreenButton();
+        g.HandUnlocker.OnEndScreenButton();
+        g.DataManager.SaveData();
+    }
+}
