@@ -49,6 +49,7 @@ public abstract class Component
         if (on && !EnabledCalled)
         {
             EnabledCalled = true;
+            GameObject.Scene.StartsMayBeDue = true;
             OnEnable();
         }
         else if (!on && EnabledCalled)

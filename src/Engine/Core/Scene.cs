@@ -18,6 +18,10 @@ public sealed class Scene
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _startBatch = new();
+
+    // Set when a component is awoken or enabled: only then can a waiting component have become due for Start,
+    // so frames without either skip the scan over the (often long) list of inactive ones.
+    internal bool StartsMayBeDue;
     private bool _needsCompaction;
     private Action? _pendingReload;
     private static readonly Dictionary<Type, FrameHooks> HookCache = new();
@@ -62,6 +66,7 @@ public sealed class Scene
         if ((c.Hooks & FrameHooks.LateUpdate) != 0) _lateUpdate.Add(c);
         if ((c.Hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdate.Add(c);
         _pendingStart.Add(c);
+        StartsMayBeDue = true;
         c.Awake();
     }
 
@@ -80,8 +85,9 @@ public sealed class Scene
     /// <summary>Calls Start on every component that is due for it (active, enabled, not started).</summary>
     internal void RunStarts()
     {
-        while (_pendingStart.Count > 0)
+        while (StartsMayBeDue && _pendingStart.Count > 0)
         {
+            StartsMayBeDue = false;
             _startBatch.Clear();
             for (int i = _pendingStart.Count - 1; i >= 0; i--)
             {
@@ -92,6 +98,7 @@ public sealed class Scene
                 _startBatch.Add(c);
             }
             if (_startBatch.Count == 0) return;
+            StartsMayBeDue = true; // the batch's starts may leave others due; the next pass finds out
             for (int i = _startBatch.Count - 1; i >= 0; i--)
             {
                 var c = _startBatch[i];

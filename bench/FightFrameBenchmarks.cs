@@ -1,0 +1,25 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of the real game scene in a fight whose opponent has arrived and waits for the player's
+/// move (chance panel and arrow tweens looping), so every iteration sees the same state.
+/// Target: under 1 ms median, 0 bytes allocated.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[ShortRunJob]
+public class FightFrameBenchmarks
+{
+    private FightSetup _fight = null!;
+
+    [GlobalSetup]
+    public void Setup() => _fight = new FightSetup();
+
+    [GlobalCleanup]
+    public void Cleanup() => _fight.Dispose();
+
+    [Benchmark]
+    public void WaitingForMove() => _fight.Host.Step();
+}
