@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _lightTowards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private int _frame;
+    private bool _inPreview;
 
     public SceneRenderer()
     {
@@ -41,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera with a target texture, lowest depth first. Call inside BeginDrawing, before the main view.</summary>
     public void RenderPreviews()
     {
+        RenderProfile.Mark();
         var world = RenderWorld.Current;
         _previewCameras.Clear();
         foreach (var c in world.Cameras)
@@ -56,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
             DrawCamera(world, camera, target.Width / (float)Math.Max(1, target.Height), flipY: true);
             Raylib.EndTextureMode();
         }
+        RenderProfile.End(RenderProfile.Phase.Previews);
     }
 
     /// <summary>Draws the main camera (tagged "MainCamera", else the first camera without a target) into the viewport, in window pixels from the top-left.</summary>
@@ -73,11 +76,13 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), fullHeight);
         }
         Raylib.EndScissorMode();
+        RenderProfile.End(RenderProfile.Phase.Main);
     }
 
     /// <summary>Counts the frame and releases GPU copies nothing has used for a while.</summary>
     public void EndFrame()
     {
+        RenderProfile.End(RenderProfile.Phase.UiAndPresent);
         _frame++;
         _meshes.Sweep(_frame);
         _targets.Sweep(_frame);
@@ -93,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderWorld world, Camera camera, float aspect, bool flipY)
     {
+        _inPreview = flipY;
         var view = camera.ViewMatrix;
         var projection = GlMatrix.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip, flipY);
         var eye = camera.Transform.Position;
@@ -106,6 +112,7 @@ public sealed class SceneRenderer : IDisposable
         // Meshes are wound clockwise seen from the front, and the view keeps them clockwise on screen, which
         // OpenGL takes for back faces: so cull what OpenGL calls front. Drawing upside down swaps it back.
         int cull = flipY ? CullBack : CullFront;
+        var viewProjection = view * projection;
         _transparent.Clear();
         foreach (var renderer in world.Renderers)
         {
@@ -114,6 +121,11 @@ public sealed class SceneRenderer : IDisposable
             if (mesh == null) continue;
             var parts = _meshes.Get(mesh, _frame);
             var model = renderer.Transform.LocalToWorld;
+            if (!FrustumTest.MayBeVisible(mesh.Bounds, model * viewProjection))
+            {
+                RenderProfile.Culled();
+                continue;
+            }
             for (int s = 0; s < parts.Length; s++)
             {
                 if (parts[s].VertexCount == 0) continue;
@@ -154,6 +166,7 @@ public sealed class SceneRenderer : IDisposable
         bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
         var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
         _shader.UseMaterial(material, texture);
+        RenderProfile.Draw(part.TriangleCount, _inPreview);
         Raylib.DrawMesh(part, _shader.Material, GlMatrix.ToRaylib(model));
     }
 
@@ -176,6 +189,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        RenderProfile.Report();
         _meshes.Dispose();
         _targets.Dispose();
         Textures.Dispose();

@@ -2,12 +2,14 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Builds the built-in shapes. Curved shapes use 24 segments around and 16 rings from pole to pole.</summary>
+/// <summary>Builds the built-in shapes. Curved shapes use 16 segments around and 10 rings from pole to pole.</summary>
 internal static class PrimitiveMeshes
 {
     // Longitude 0 is at the back (+Z), so u = 0.5 faces a camera looking along +Z and pictures are not mirrored.
-    private const int Segments = 24;
-    private const int Rings = 16;
+    // Low-poly on purpose: the toy look wants facets, and a CPU renderer pays for every vertex. Segments stay a
+    // multiple of four and rings even so the outline still touches the documented bounds.
+    private const int Segments = 16;
+    private const int Rings = 10;
 
     public static Mesh Build(PrimitiveType type)
     {
