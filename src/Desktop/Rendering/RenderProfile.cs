@@ -15,7 +15,9 @@ internal static partial class RenderProfile
 
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
     private static readonly double[] Totals = new double[(int)Phase.Count];
-    private static double _mark;
+    private static readonly double[] FrameParts = new double[(int)Phase.Count];
+    private static long _lastDraws;
+    private static double _mark, _submit;
     private static int _frames;
     private static long _draws, _triangles, _previewDraws;
 
@@ -28,7 +30,15 @@ internal static partial class RenderProfile
         if (preview) _previewDraws++;
     }
 
-    private static long _culled;
+    private static long _culled, _meshUploads, _textureUploads;
+
+    /// <summary>Counts a mesh (or texture) copied to the GPU.</summary>
+    public static void Uploaded(bool mesh)
+    {
+        if (!Enabled) return;
+        if (mesh) _meshUploads++;
+        else _textureUploads++;
+    }
 
     /// <summary>Counts an object left out because it lies outside the view.</summary>
     public static void Culled()
@@ -50,19 +60,26 @@ internal static partial class RenderProfile
     {
         if (!Enabled) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (phase == Phase.Main) _submit += Clock.Elapsed.TotalMilliseconds - _mark;
         GlFinish();
         double now = Clock.Elapsed.TotalMilliseconds;
         Totals[(int)phase] += now - _mark;
+        FrameParts[(int)phase] = now - _mark;
         _mark = now;
-        if (phase == Phase.UiAndPresent) _frames++;
+        if (phase != Phase.UiAndPresent) return;
+        _frames++;
+        double cpu = FrameParts[0] + FrameParts[1];
+        if (Environment.GetEnvironmentVariable("RPS_RENDER_PROFILE_SLOW") == "1" && cpu > 12)
+            Console.WriteLine($"profile-slow: frame {_frames} previews {FrameParts[0]:F1} main {FrameParts[1]:F1} ui+present {FrameParts[2]:F1} draws {_draws - _lastDraws} uploads {_meshUploads + _textureUploads}");
+        _lastDraws = _draws;
     }
 
     public static void Report()
     {
         if (!Enabled || _frames == 0) return;
-        Console.WriteLine($"profile: {_frames} frames, per frame: previews {Totals[0] / _frames:F2} ms, main {Totals[1] / _frames:F2} ms, "
+        Console.WriteLine($"profile: {_frames} frames, per frame: previews {Totals[0] / _frames:F2} ms, main {Totals[1] / _frames:F2} ms (submitting {_submit / _frames:F2}), "
             + $"ui+present {Totals[2] / _frames:F2} ms; draws {_draws / (double)_frames:F0} ({_previewDraws / (double)_frames:F0} in previews), "
-            + $"triangles {_triangles / (double)_frames:F0}, culled {_culled / (double)_frames:F0}");
+            + $"triangles {_triangles / (double)_frames:F0}, culled {_culled / (double)_frames:F0}; uploads: {_meshUploads} meshes, {_textureUploads} textures in all");
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]

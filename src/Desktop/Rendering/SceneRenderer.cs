@@ -21,7 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly ParticleDrawer _particles;
     private readonly List<Camera> _previewCameras = new(8);
-    private readonly List<Transparent> _transparent = new(64);
+    private readonly List<Queued> _transparent = new(64);
+    private readonly List<Queued> _opaque = new(512);
     private readonly Vector3[] _lightTowards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private int _frame;
@@ -114,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
         int cull = flipY ? CullBack : CullFront;
         var viewProjection = view * projection;
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)) continue;
@@ -130,15 +132,17 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (parts[s].VertexCount == 0) continue;
                 var material = renderer.MaterialFor(s);
-                if (material.IsTransparent)
-                {
-                    float depth = Vector3.Dot(model.Translation - eye, forward);
-                    _transparent.Add(new Transparent(depth, renderer, s));
-                    continue;
-                }
-                DrawPart(parts[s], material, model, cull);
+                float depth = Vector3.Dot(model.Translation - eye, forward);
+                if (material.IsTransparent) _transparent.Add(new Queued(depth, renderer, s, _transparent.Count));
+                else _opaque.Add(new Queued(depth, renderer, s, _opaque.Count));
             }
         }
+
+        _shader.BeginPass();
+        // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
+        _opaque.Sort(NearFirst.Instance);
+        foreach (var q in _opaque)
+            DrawPart(_meshes.Get(q.Renderer.Mesh!, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Renderer.Transform.LocalToWorld, viewProjection, cull);
 
         if (_transparent.Count > 0)
         {
@@ -147,10 +151,11 @@ public sealed class SceneRenderer : IDisposable
             foreach (var t in _transparent)
             {
                 var parts = _meshes.Get(t.Renderer.Mesh!, _frame);
-                DrawPart(parts[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Renderer.Transform.LocalToWorld, cull);
+                DrawPart(parts[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Renderer.Transform.LocalToWorld, viewProjection, cull);
             }
             Rlgl.EnableDepthMask();
         }
+        _shader.EndPass();
 
         Rlgl.SetCullFace(CullBack);
         var right = camera.Transform.Right;
@@ -159,15 +164,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, int cull)
+    private void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in Matrix4x4 viewProjection, int cull)
     {
         // A mirrored object (negative scale) turns its triangles over.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront + CullBack - cull : cull);
         bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
         var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
-        _shader.UseMaterial(material, texture);
         RenderProfile.Draw(part.TriangleCount, _inPreview);
-        Raylib.DrawMesh(part, _shader.Material, GlMatrix.ToRaylib(model));
+        _shader.Draw(part, material, texture, model, viewProjection);
     }
 
     private void SetLights(RenderWorld world, Vector3 eye)
@@ -196,12 +200,27 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int SubMesh);
+    /// <summary>A sub-mesh waiting to be drawn; <see cref="Order"/> keeps the scene's order among equal depths.</summary>
+    private readonly record struct Queued(float Depth, MeshRenderer Renderer, int SubMesh, int Order);
 
-    private sealed class FarFirst : IComparer<Transparent>
+    private sealed class FarFirst : IComparer<Queued>
     {
         public static readonly FarFirst Instance = new();
-        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
+        public int Compare(Queued a, Queued b)
+        {
+            int c = b.Depth.CompareTo(a.Depth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+
+    private sealed class NearFirst : IComparer<Queued>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(Queued a, Queued b)
+        {
+            int c = a.Depth.CompareTo(b.Depth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
     }
 
     private sealed class DepthOrder : IComparer<Camera>
