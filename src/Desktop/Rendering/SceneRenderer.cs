@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache _meshes = new();
+    private readonly CoarseMeshes _coarse = new();
     private readonly RenderTargetCache _targets = new();
     private readonly LitShader _shader = new();
     private readonly ParticleDrawer _particles;
@@ -56,7 +57,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(ToRaylib(camera.Background));
             // Drawn upside down so the texture reads upright, like every other texture.
-            DrawCamera(world, camera, target.Width / (float)Math.Max(1, target.Height), flipY: true);
+            DrawCamera(world, camera, target.Width / (float)Math.Max(1, target.Height), target.Height, flipY: true);
             Raylib.EndTextureMode();
         }
         RenderProfile.End(RenderProfile.Phase.Previews);
@@ -73,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
         {
             int fullHeight = Raylib.GetRenderHeight();
             Rlgl.Viewport(x, fullHeight - (y + height), width, height);
-            DrawCamera(world, camera, width / (float)Math.Max(1, height), flipY: false);
+            DrawCamera(world, camera, width / (float)Math.Max(1, height), height, flipY: false);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), fullHeight);
         }
         Raylib.EndScissorMode();
@@ -97,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, float aspect, bool flipY)
+    private void DrawCamera(RenderWorld world, Camera camera, float aspect, float pixelHeight, bool flipY)
     {
         _inPreview = flipY;
         var view = camera.ViewMatrix;
@@ -114,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
         // OpenGL takes for back faces: so cull what OpenGL calls front. Drawing upside down swaps it back.
         int cull = flipY ? CullBack : CullFront;
         var viewProjection = view * projection;
+        float pixelsPerUnit = pixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         _transparent.Clear();
         _opaque.Clear();
         foreach (var renderer in world.Renderers)
@@ -121,20 +123,21 @@ public sealed class SceneRenderer : IDisposable
             if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)) continue;
             var mesh = renderer.Mesh;
             if (mesh == null) continue;
-            var parts = _meshes.Get(mesh, _frame);
             var model = renderer.Transform.LocalToWorld;
             if (!FrustumTest.MayBeVisible(mesh.Bounds, model * viewProjection))
             {
                 RenderProfile.Culled();
                 continue;
             }
+            float depth = Vector3.Dot(model.Translation - eye, forward);
+            mesh = _coarse.Pick(mesh, model, depth, pixelsPerUnit);
+            var parts = _meshes.Get(mesh, _frame);
             for (int s = 0; s < parts.Length; s++)
             {
                 if (parts[s].VertexCount == 0) continue;
                 var material = renderer.MaterialFor(s);
-                float depth = Vector3.Dot(model.Translation - eye, forward);
-                if (material.IsTransparent) _transparent.Add(new Queued(depth, renderer, s, _transparent.Count));
-                else _opaque.Add(new Queued(depth, renderer, s, _opaque.Count));
+                if (material.IsTransparent) _transparent.Add(new Queued(depth, mesh, model, renderer, s, _transparent.Count));
+                else _opaque.Add(new Queued(depth, mesh, model, renderer, s, _opaque.Count));
             }
         }
 
@@ -142,7 +145,7 @@ public sealed class SceneRenderer : IDisposable
         // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
         _opaque.Sort(NearFirst.Instance);
         foreach (var q in _opaque)
-            DrawPart(_meshes.Get(q.Renderer.Mesh!, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Renderer.Transform.LocalToWorld, viewProjection, cull);
+            DrawPart(_meshes.Get(q.Mesh, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Model, viewProjection, cull);
 
         if (_transparent.Count > 0)
         {
@@ -150,8 +153,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent)
             {
-                var parts = _meshes.Get(t.Renderer.Mesh!, _frame);
-                DrawPart(parts[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Renderer.Transform.LocalToWorld, viewProjection, cull);
+                DrawPart(_meshes.Get(t.Mesh, _frame)[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Model, viewProjection, cull);
             }
             Rlgl.EnableDepthMask();
         }
@@ -201,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A sub-mesh waiting to be drawn; <see cref="Order"/> keeps the scene's order among equal depths.</summary>
-    private readonly record struct Queued(float Depth, MeshRenderer Renderer, int SubMesh, int Order);
+    private readonly record struct Queued(float Depth, Engine.Rendering.Mesh Mesh, Matrix4x4 Model, MeshRenderer Renderer, int SubMesh, int Order);
 
     private sealed class FarFirst : IComparer<Queued>
     {
