@@ -68,8 +68,8 @@ internal static partial class RenderProfile
         _mark = now;
         if (phase != Phase.UiAndPresent) return;
         _frames++;
-        double cpu = FrameParts[0] + FrameParts[1];
-        if (Environment.GetEnvironmentVariable("RPS_RENDER_PROFILE_SLOW") == "1" && cpu > 12)
+        double cpu = FrameParts[0] + FrameParts[1] + FrameParts[2];
+        if (Environment.GetEnvironmentVariable("RPS_RENDER_PROFILE_SLOW") == "1" && cpu > 20)
             Console.WriteLine($"profile-slow: frame {_frames} previews {FrameParts[0]:F1} main {FrameParts[1]:F1} ui+present {FrameParts[2]:F1} draws {_draws - _lastDraws} uploads {_meshUploads + _textureUploads}");
         _lastDraws = _draws;
     }
