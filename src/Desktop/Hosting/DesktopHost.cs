@@ -38,7 +38,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
+        Raylib.SetConfigFlags(SoftwareGl.Likely() ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Rock Paper Scissors");
         if (!Raylib.IsWindowReady())
         {

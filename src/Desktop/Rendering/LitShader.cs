@@ -76,15 +76,23 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private readonly int _mvp, _matModel, _matNormal, _colDiffuse, _texture0;
     private readonly int _ambient, _lightCount, _lightToward, _lightColor, _viewPos, _fogColor, _fogDensity, _unlit, _emission, _uvTransform;
     private readonly Vector3[] _towards = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
-    private Raylib_cs.Material _material;
+    private MaterialKey _material2;
+    private bool _hasMaterial;
+    private uint _boundTexture;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile (OpenGL 3.3 is needed).");
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        _matModel = Raylib.GetShaderLocation(Shader, "matModel");
+        _matNormal = Raylib.GetShaderLocation(Shader, "matNormal");
+        _colDiffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        _texture0 = Raylib.GetShaderLocation(Shader, "texture0");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         _lightToward = Raylib.GetShaderLocation(Shader, "lightToward");
@@ -95,14 +103,9 @@ internal sealed unsafe class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader;
     }
 
     public Shader Shader { get; }
-
-    /// <summary>The raylib material to draw with, set up by <see cref="UseMaterial"/>.</summary>
-    public Raylib_cs.Material Material => _material;
 
     /// <summary>Lights, ambient and fog for one camera's pass. Directions point towards the light.</summary>
     public void SetScene(Vector3 viewPos, EColor ambient, ReadOnlySpan<Vector3> towardLights, ReadOnlySpan<Vector3> lightColors, bool fog, EColor fogColor, float fogDensity)
@@ -119,27 +122,73 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogDensity, fog ? fogDensity : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Sets colour, texture, tiling, lighting mode and emission for the next draw.</summary>
-    public void UseMaterial(Engine.Rendering.Material material, RTexture texture)
+    /// <summary>
+    /// Starts drawing meshes with this shader: it stays bound until <see cref="EndPass"/>, so each draw only sends
+    /// what changed (a CPU renderer re-validates its whole pipeline when the program is unbound and bound again).
+    /// </summary>
+    public void BeginPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(Shader.Id);
+        int unit = 0;
+        Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
+        _hasMaterial = false;
+    }
+
+    /// <summary>Draws one uploaded mesh with <paramref name="model"/> (row-vector, like the engine) inside a pass.</summary>
+    public void Draw(Raylib_cs.Mesh part, Engine.Rendering.Material material, RTexture texture, in Matrix4x4 model, in Matrix4x4 viewProjection)
+    {
+        UseMaterial(material);
+        if (texture.Id != _boundTexture)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            _boundTexture = texture.Id;
+        }
+        // The shader reads column-vector matrices; the normal matrix is the inverse transpose of the model's.
+        Rlgl.SetUniformMatrix(_mvp, GlMatrix.ToRaylib(model * viewProjection));
+        Rlgl.SetUniformMatrix(_matModel, GlMatrix.ToRaylib(model));
+        Rlgl.SetUniformMatrix(_matNormal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
+        if (!Rlgl.EnableVertexArray(part.VaoId)) return;
+        Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+    }
+
+    /// <summary>Unbinds what the pass bound, so raylib's own batch draws as usual afterwards.</summary>
+    public void EndPass()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private void UseMaterial(Engine.Rendering.Material material)
     {
         var c = material.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var scale = material.TextureScale;
         var offset = material.TextureOffset;
-        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        Raylib.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         var e = material.Emission;
-        SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);
+        // Colours go through bytes, as raylib's materials did.
+        var key = new MaterialKey(new Vector4(c.R8, c.G8, c.B8, c.A8) / 255f, new Vector4(scale.X, scale.Y, offset.X, offset.Y),
+            new Vector3(e.R, e.G, e.B) * e.A, material.Unlit ? 1 : 0);
+        if (_hasMaterial && key == _material2) return;
+        if (!_hasMaterial || key.Color != _material2.Color) SetUniform(_colDiffuse, key.Color, ShaderUniformDataType.Vec4);
+        if (!_hasMaterial || key.Uv != _material2.Uv) SetUniform(_uvTransform, key.Uv, ShaderUniformDataType.Vec4);
+        if (!_hasMaterial || key.Emission != _material2.Emission) SetUniform(_emission, key.Emission, ShaderUniformDataType.Vec3);
+        if (!_hasMaterial || key.Unlit != _material2.Unlit) SetUniform(_unlit, key.Unlit, ShaderUniformDataType.Int);
+        _material2 = key;
+        _hasMaterial = true;
     }
+
+    private static void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged =>
+        Rlgl.SetUniform(location, &value, (int)type, 1);
+
+    private readonly record struct MaterialKey(Vector4 Color, Vector4 Uv, Vector3 Emission, int Unlit);
 
     private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        // The material's maps belong to raylib; the shader is ours.
         Raylib.UnloadShader(Shader);
-        _material.Shader = default;
     }
 }

@@ -49,6 +49,7 @@ internal sealed class MeshCache : IDisposable
     private void Upload(Engine.Rendering.Mesh mesh, Entry entry)
     {
         Unload(entry);
+        RenderProfile.Uploaded(mesh: true);
         entry.Version = mesh.Version;
         var problem = mesh.FindProblem();
         if (problem != null)

@@ -17,14 +17,17 @@ public sealed class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache _meshes = new();
+    private readonly CoarseMeshes _coarse = new();
     private readonly RenderTargetCache _targets = new();
     private readonly LitShader _shader = new();
     private readonly ParticleDrawer _particles;
     private readonly List<Camera> _previewCameras = new(8);
-    private readonly List<Transparent> _transparent = new(64);
+    private readonly List<Queued> _transparent = new(64);
+    private readonly List<Queued> _opaque = new(512);
     private readonly Vector3[] _lightTowards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private int _frame;
+    private bool _inPreview;
 
     public SceneRenderer()
     {
@@ -41,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera with a target texture, lowest depth first. Call inside BeginDrawing, before the main view.</summary>
     public void RenderPreviews()
     {
+        RenderProfile.Mark();
         var world = RenderWorld.Current;
         _previewCameras.Clear();
         foreach (var c in world.Cameras)
@@ -53,9 +57,10 @@ public sealed class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(ToRaylib(camera.Background));
             // Drawn upside down so the texture reads upright, like every other texture.
-            DrawCamera(world, camera, target.Width / (float)Math.Max(1, target.Height), flipY: true);
+            DrawCamera(world, camera, target.Width / (float)Math.Max(1, target.Height), target.Height, flipY: true);
             Raylib.EndTextureMode();
         }
+        RenderProfile.End(RenderProfile.Phase.Previews);
     }
 
     /// <summary>Draws the main camera (tagged "MainCamera", else the first camera without a target) into the viewport, in window pixels from the top-left.</summary>
@@ -69,15 +74,17 @@ public sealed class SceneRenderer : IDisposable
         {
             int fullHeight = Raylib.GetRenderHeight();
             Rlgl.Viewport(x, fullHeight - (y + height), width, height);
-            DrawCamera(world, camera, width / (float)Math.Max(1, height), flipY: false);
+            DrawCamera(world, camera, width / (float)Math.Max(1, height), height, flipY: false);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), fullHeight);
         }
         Raylib.EndScissorMode();
+        RenderProfile.End(RenderProfile.Phase.Main);
     }
 
     /// <summary>Counts the frame and releases GPU copies nothing has used for a while.</summary>
     public void EndFrame()
     {
+        RenderProfile.End(RenderProfile.Phase.UiAndPresent);
         _frame++;
         _meshes.Sweep(_frame);
         _targets.Sweep(_frame);
@@ -91,8 +98,9 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, float aspect, bool flipY)
+    private void DrawCamera(RenderWorld world, Camera camera, float aspect, float pixelHeight, bool flipY)
     {
+        _inPreview = flipY;
         var view = camera.ViewMatrix;
         var projection = GlMatrix.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip, flipY);
         var eye = camera.Transform.Position;
@@ -106,27 +114,38 @@ public sealed class SceneRenderer : IDisposable
         // Meshes are wound clockwise seen from the front, and the view keeps them clockwise on screen, which
         // OpenGL takes for back faces: so cull what OpenGL calls front. Drawing upside down swaps it back.
         int cull = flipY ? CullBack : CullFront;
+        var viewProjection = view * projection;
+        float pixelsPerUnit = pixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)) continue;
             var mesh = renderer.Mesh;
             if (mesh == null) continue;
-            var parts = _meshes.Get(mesh, _frame);
             var model = renderer.Transform.LocalToWorld;
+            if (!FrustumTest.MayBeVisible(mesh.Bounds, model * viewProjection))
+            {
+                RenderProfile.Culled();
+                continue;
+            }
+            float depth = Vector3.Dot(model.Translation - eye, forward);
+            mesh = _coarse.Pick(mesh, model, depth, pixelsPerUnit);
+            var parts = _meshes.Get(mesh, _frame);
             for (int s = 0; s < parts.Length; s++)
             {
                 if (parts[s].VertexCount == 0) continue;
                 var material = renderer.MaterialFor(s);
-                if (material.IsTransparent)
-                {
-                    float depth = Vector3.Dot(model.Translation - eye, forward);
-                    _transparent.Add(new Transparent(depth, renderer, s));
-                    continue;
-                }
-                DrawPart(parts[s], material, model, cull);
+                if (material.IsTransparent) _transparent.Add(new Queued(depth, mesh, model, renderer, s, _transparent.Count));
+                else _opaque.Add(new Queued(depth, mesh, model, renderer, s, _opaque.Count));
             }
         }
+
+        _shader.BeginPass();
+        // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
+        _opaque.Sort(NearFirst.Instance);
+        foreach (var q in _opaque)
+            DrawPart(_meshes.Get(q.Mesh, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Model, viewProjection, cull);
 
         if (_transparent.Count > 0)
         {
@@ -134,11 +153,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent)
             {
-                var parts = _meshes.Get(t.Renderer.Mesh!, _frame);
-                DrawPart(parts[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Renderer.Transform.LocalToWorld, cull);
+                DrawPart(_meshes.Get(t.Mesh, _frame)[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Model, viewProjection, cull);
             }
             Rlgl.EnableDepthMask();
         }
+        _shader.EndPass();
 
         Rlgl.SetCullFace(CullBack);
         var right = camera.Transform.Right;
@@ -147,14 +166,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, int cull)
+    private void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in Matrix4x4 viewProjection, int cull)
     {
         // A mirrored object (negative scale) turns its triangles over.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront + CullBack - cull : cull);
         bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
         var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
-        _shader.UseMaterial(material, texture);
-        Raylib.DrawMesh(part, _shader.Material, GlMatrix.ToRaylib(model));
+        RenderProfile.Draw(part.TriangleCount, _inPreview);
+        _shader.Draw(part, material, texture, model, viewProjection);
     }
 
     private void SetLights(RenderWorld world, Vector3 eye)
@@ -176,18 +195,34 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        RenderProfile.Report();
         _meshes.Dispose();
         _targets.Dispose();
         Textures.Dispose();
         _shader.Dispose();
     }
 
-    private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int SubMesh);
+    /// <summary>A sub-mesh waiting to be drawn; <see cref="Order"/> keeps the scene's order among equal depths.</summary>
+    private readonly record struct Queued(float Depth, Engine.Rendering.Mesh Mesh, Matrix4x4 Model, MeshRenderer Renderer, int SubMesh, int Order);
 
-    private sealed class FarFirst : IComparer<Transparent>
+    private sealed class FarFirst : IComparer<Queued>
     {
         public static readonly FarFirst Instance = new();
-        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
+        public int Compare(Queued a, Queued b)
+        {
+            int c = b.Depth.CompareTo(a.Depth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+
+    private sealed class NearFirst : IComparer<Queued>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(Queued a, Queued b)
+        {
+            int c = a.Depth.CompareTo(b.Depth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
     }
 
     private sealed class DepthOrder : IComparer<Camera>

@@ -60,6 +60,7 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe void Upload(Engine.Rendering.Texture2D texture, Entry entry)
     {
+        RenderProfile.Uploaded(mesh: false);
         fixed (byte* pixels = texture.Pixels)
         {
             if (entry.Version >= 0 && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)

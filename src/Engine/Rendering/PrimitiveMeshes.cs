@@ -2,16 +2,26 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Builds the built-in shapes. Curved shapes use 24 segments around and 16 rings from pole to pole.</summary>
+/// <summary>Builds the built-in shapes. Curved shapes use 16 segments around and 10 rings from pole to pole.</summary>
 internal static class PrimitiveMeshes
 {
     // Longitude 0 is at the back (+Z), so u = 0.5 faces a camera looking along +Z and pictures are not mirrored.
-    private const int Segments = 24;
-    private const int Rings = 16;
+    // Low-poly on purpose: the toy look wants facets, and a CPU renderer pays for every vertex. Segments stay a
+    // multiple of four and rings even so the outline still touches the documented bounds.
+    private const int Segments = 16;
+    private const int Rings = 10;
+    // For shapes a few pixels tall on screen, where nobody sees the facets.
+    private const int CoarseSegments = 8;
+    private const int CoarseRings = 6;
 
-    public static Mesh Build(PrimitiveType type)
+    public static Mesh Build(PrimitiveType type) => Build(type, Segments, Rings);
+
+    /// <summary>The same shape with far fewer triangles, for drawing it small; same bounds, seams and pole layout.</summary>
+    public static Mesh BuildCoarse(PrimitiveType type) => Build(type, CoarseSegments, CoarseRings);
+
+    private static Mesh Build(PrimitiveType type, int segments, int rings)
     {
-        var b = new Builder();
+        var b = new Builder(segments, rings);
         switch (type)
         {
             case PrimitiveType.Cube: Cube(b); break;
@@ -61,23 +71,24 @@ internal static class PrimitiveMeshes
     private static void RoundShape(Builder b, float radius, float halfStretch)
     {
         // With a straight middle the equator appears twice (once per half) so the band between them is the tube.
-        int half = Rings / 2;
-        int ringCount = halfStretch > 0 ? Rings + 2 : Rings + 1;
+        int segments = b.Segments, rings = b.Rings;
+        int half = rings / 2;
+        int ringCount = halfStretch > 0 ? rings + 2 : rings + 1;
         float height = 2 * (radius + halfStretch);
         int start = b.Count;
         for (int r = 0; r < ringCount; r++)
         {
             int latIndex = halfStretch > 0 && r > half ? r - 1 : r;
-            float lat = -MathF.PI / 2 + MathF.PI * latIndex / Rings;
+            float lat = -MathF.PI / 2 + MathF.PI * latIndex / rings;
             float lift = halfStretch > 0 ? (r <= half ? -halfStretch : halfStretch) : 0;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float lon = 2 * MathF.PI * s / Segments;
+                float lon = 2 * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Cos(lat) * -MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
                 if (r == 0) n = -Vector3.UnitY;
                 else if (r == ringCount - 1) n = Vector3.UnitY;
                 var p = n * radius + new Vector3(0, lift, 0);
-                b.Add(p, n, new Vector2(s / (float)Segments, (p.Y + height / 2) / height));
+                b.Add(p, n, new Vector2(s / (float)segments, (p.Y + height / 2) / height));
             }
         }
         Band(b, start, ringCount);
@@ -86,13 +97,14 @@ internal static class PrimitiveMeshes
     private static void Cylinder(Builder b)
     {
         const float radius = 0.5f, halfHeight = 1f;
+        int segments = b.Segments;
         int start = b.Count;
         for (int r = 0; r < 2; r++)
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float lon = 2 * MathF.PI * s / Segments;
+                float lon = 2 * MathF.PI * s / segments;
                 var n = new Vector3(-MathF.Sin(lon), 0, MathF.Cos(lon));
-                b.Add(n * radius + new Vector3(0, r == 0 ? -halfHeight : halfHeight, 0), n, new Vector2(s / (float)Segments, r));
+                b.Add(n * radius + new Vector3(0, r == 0 ? -halfHeight : halfHeight, 0), n, new Vector2(s / (float)segments, r));
             }
         Band(b, start, 2);
         Cap(b, radius, halfHeight, up: true);
@@ -103,23 +115,24 @@ internal static class PrimitiveMeshes
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         float y = up ? halfHeight : -halfHeight;
+        int segments = b.Segments;
         int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         int first = b.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float lon = 2 * MathF.PI * s / Segments;
+            float lon = 2 * MathF.PI * s / segments;
             float x = MathF.Sin(lon), z = -MathF.Cos(lon);
             b.Add(new Vector3(x * radius, y, z * radius), n, new Vector2(0.5f + x * 0.5f, 0.5f + z * 0.5f));
         }
-        for (int s = 0; s < Segments; s++) b.Triangle(centre, first + s, first + s + 1);
+        for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + s + 1);
     }
 
     /// <summary>Joins consecutive rings of Segments + 1 vertices (the seam vertex doubled) into quads.</summary>
     private static void Band(Builder b, int start, int rings)
     {
-        int row = Segments + 1;
+        int row = b.Segments + 1;
         for (int r = 0; r + 1 < rings; r++)
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < b.Segments; s++)
             {
                 int bl = start + r * row + s, br = bl + 1, tl = bl + row, tr = tl + 1;
                 b.Triangle(bl, tl, tr);
@@ -128,8 +141,11 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Collects vertices and triangles; triangles are turned to face along their vertices' normals, and slivers at the poles are dropped.</summary>
-    private sealed class Builder
+    private sealed class Builder(int segments, int rings)
     {
+        public int Segments { get; } = segments;
+        public int Rings { get; } = rings;
+
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uv = new();

@@ -67,6 +67,21 @@ public sealed class PrimitiveMeshTests : IDisposable
     }
 
     [Theory]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Capsule)]
+    public void Coarse_primitives_keep_the_bounds_with_fewer_triangles(PrimitiveType type)
+    {
+        var full = Mesh.Primitive(type);
+        var coarse = PrimitiveMeshes.BuildCoarse(type);
+
+        Assert.Null(coarse.FindProblem());
+        AssertNear(full.Bounds.Min, coarse.Bounds.Min);
+        AssertNear(full.Bounds.Max, coarse.Bounds.Max);
+        Assert.True(coarse.Triangles.Length <= full.Triangles.Length / 2, $"{coarse.Triangles.Length / 3} triangles");
+    }
+
+    [Theory]
     [InlineData(PrimitiveType.Plane, 0f, 1f, 0f)]
     [InlineData(PrimitiveType.Quad, 0f, 0f, -1f)]
     public void Flat_primitives_face_their_documented_side(PrimitiveType type, float nx, float ny, float nz)
