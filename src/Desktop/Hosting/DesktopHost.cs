@@ -37,6 +37,18 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             Console.Error.WriteLine("No display to open the window on (DISPLAY is not set); --headless runs without one.");
             return 1;
         }
+        _facts = new PlatformFacts
+        {
+            PersistentDataPath = dataDir,
+            DeviceModel = DesktopFacts.DeviceModel,
+            OperatingSystem = DesktopFacts.OperatingSystem,
+        };
+        SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
+        _runtime = new Runtime(_facts);
+        // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
+        // compiles its shaders, then hand everything to this thread before the first frame.
+        var building = Task.Run(buildScene);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
         Raylib.SetConfigFlags(SoftwareGl.Likely() ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -44,23 +56,16 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open the window (is a display available? --headless runs without one).");
+            building.ContinueWith(_ => { }).Wait();
             return 1;
         }
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-
-        _facts = new PlatformFacts
-        {
-            PersistentDataPath = dataDir,
-            DeviceModel = DesktopFacts.DeviceModel,
-            OperatingSystem = DesktopFacts.OperatingSystem,
-        };
-        UpdateScreenFacts();
-        _runtime = new Runtime(_facts);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
-        buildScene();
+        building.GetAwaiter().GetResult();
+        UpdateScreenFacts();
         return Loop();
     }
 
@@ -147,15 +152,18 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         return 1;
     }
 
-    private void UpdateScreenFacts()
+    private void UpdateScreenFacts() =>
+        SetScreenFacts(Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), 96f * Raylib.GetWindowScaleDPI().X);
+
+    private void SetScreenFacts(Letterbox viewport, float dpi)
     {
-        Viewport = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Viewport = viewport;
         var facts = _facts;
         if (facts == null) return;
-        facts.ScreenWidth = Viewport.Width;
-        facts.ScreenHeight = Viewport.Height;
-        facts.SafeArea = new Rect(0, 0, Viewport.Width, Viewport.Height);
-        facts.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        facts.ScreenWidth = viewport.Width;
+        facts.ScreenHeight = viewport.Height;
+        facts.SafeArea = new Rect(0, 0, viewport.Width, viewport.Height);
+        facts.Dpi = dpi;
     }
 
     public void Dispose()
