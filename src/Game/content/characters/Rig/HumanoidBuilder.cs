@@ -23,7 +23,7 @@ public static class HumanoidBuilder
         public string MaterialPrefix { get; init; } = "Char";
     }
 
-    private readonly record struct PartSpec(float Mass, float Swing, float Twist);
+    private readonly record struct PartBuild(float Mass, float Swing, float Twist);
 
     public static CharacterRig Build(GameObject root, Options o)
     {
@@ -68,7 +68,7 @@ public static class HumanoidBuilder
         };
     }
 
-    private static PartSpec Spec(BoneRole role) => role switch
+    private static PartBuild PartOf(BoneRole role) => role switch
     {
         Pelvis => new(3f, 0, 0),
         Spine => new(3f, 25, 20),
@@ -82,7 +82,7 @@ public static class HumanoidBuilder
     /// <summary>A rigid body, its collider (off until the body is thrown) and, below the pelvis, a joint to the part above.</summary>
     private static Rigidbody AddPart(Transform bone, BoneRole role, float build, List<Rigidbody> above)
     {
-        var spec = Spec(role);
+        var part = PartOf(role);
         var go = bone.GameObject;
         switch (role)
         {
@@ -104,7 +104,7 @@ public static class HumanoidBuilder
                 break;
             }
         }
-        var rb = go.AddComponent<Rigidbody>(r => { r.Mass = spec.Mass; r.IsKinematic = true; r.AngularDrag = 0.5f; });
+        var rb = go.AddComponent<Rigidbody>(r => { r.Mass = part.Mass; r.IsKinematic = true; r.AngularDrag = 0.5f; });
         if (role != Pelvis)
         {
             var connected = NearestPart(bone, above);
@@ -112,9 +112,9 @@ public static class HumanoidBuilder
             {
                 j.ConnectedBody = connected;
                 j.Axis = Vector3.UnitY;
-                j.SwingLimit = spec.Swing;
-                j.LowTwistLimit = -spec.Twist;
-                j.HighTwistLimit = spec.Twist;
+                j.SwingLimit = part.Swing;
+                j.LowTwistLimit = -part.Twist;
+                j.HighTwistLimit = part.Twist;
             });
         }
         return rb;
