@@ -85,7 +85,12 @@ public sealed partial class Rigidbody
     {
         if (_isKinematic)
         {
-            FollowObject(step);
+            if (Shapes.Count == 0) Park();
+            else
+            {
+                if (_parked) Unpark();
+                FollowObject(step);
+            }
             return;
         }
         if (Transform.Version != SyncedVersion) TeleportToObject();
@@ -131,6 +136,28 @@ public sealed partial class Rigidbody
         body.AngularVelocity = sin > 1e-7f ? axis * (angle / (sin * step)) : Vector3.Zero;
         _following = true;
         SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>
+    /// A kinematic body without shapes touches nothing, so following its object would only cost solver time: it
+    /// sleeps, and takes its object's pose again when it gains a shape or turns dynamic.
+    /// </summary>
+    private void Park()
+    {
+        if (_parked) return;
+        _parked = true;
+        _following = false;
+        var body = Body!;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    private void Unpark()
+    {
+        _parked = false;
+        TeleportToObject();
+        Body!.SetActivationState(true);
     }
 
     /// <summary>After a step: a moving dynamic body writes its world pose to its object.</summary>

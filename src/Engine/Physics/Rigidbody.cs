@@ -21,6 +21,7 @@ public sealed partial class Rigidbody : Component
     private Vector3 _angularVelocity;
     private float _dampingStep = -1;
     private bool _following;
+    private bool _parked;
 
     // A kinematic move longer than this within one step is a jump, not motion.
     private const float TeleportDistance = 1f;
@@ -61,6 +62,7 @@ public sealed partial class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             _following = false;
+            _parked = false;
             _velocity = Vector3.Zero;
             _angularVelocity = Vector3.Zero;
             if (Body == null) return;
@@ -135,7 +137,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => Body != null ? Body.Position : Transform.TransformPoint(CenterOfMass);
+    public Vector3 WorldCenterOfMass => Body != null && !_parked ? Body.Position : Transform.TransformPoint(CenterOfMass);
 
     /// <summary>True while the body rests and is not simulated.</summary>
     public bool IsSleeping => Body != null && !Body.IsActive;
@@ -222,6 +224,7 @@ public sealed partial class Rigidbody : Component
         }
         Body = null;
         World = null;
+        _parked = false;
         Colliders.Clear();
         Shapes.Clear();
         NoCollision.Clear();

@@ -131,6 +131,36 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
+    [Theory]
+    [InlineData(false)] // gains its collider back while still kinematic
+    [InlineData(true)]  // turns dynamic, as a ragdoll part does when it falls
+    public void KinematicBody_WithoutColliders_Sleeps_ThenStartsFromItsObjectsCurrentPose(bool turnDynamic)
+    {
+        var go = new GameObject("Part");
+        go.Transform.Position = new Vector3(0, 2, 0);
+        var box = go.AddComponent<BoxCollider>();
+        var rb = go.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        box.Enabled = false;
+        for (int i = 1; i <= 5; i++)
+        {
+            go.Transform.Position = new Vector3(0.1f * i, 2, 0);
+            _host.StepFixed();
+        }
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(new Vector3(0.5f, 2, 0), rb.WorldCenterOfMass);
+
+        var at = new Vector3(0.7f, 2.5f, 0);
+        go.Transform.Position = at;
+        box.Enabled = true;
+        if (turnDynamic) rb.IsKinematic = false;
+        _host.StepFixed();
+
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(at.X, rb.WorldCenterOfMass.X, 3);
+        Assert.Equal(at.Y, rb.WorldCenterOfMass.Y, turnDynamic ? 1 : 3); // one step of fall at most
+        Assert.Equal(rb.WorldCenterOfMass.Y, go.Transform.Position.Y, 4);
+    }
+
     [Fact]
     public void KinematicBody_PushesDynamicBodyOutOfItsWay()
     {
