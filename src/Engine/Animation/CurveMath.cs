@@ -2,6 +2,20 @@ namespace Engine.Animation;
 
 internal static class CurveMath
 {
+    /// <summary>Splits keys into times and values, checking there is at least one key and that times increase.</summary>
+    public static void SplitKeys<T>(ReadOnlySpan<(float Time, T Value)> keys, out float[] times, out T[] values)
+    {
+        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+        times = new float[keys.Length];
+        values = new T[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (i > 0 && !(keys[i].Time > keys[i - 1].Time)) throw new ArgumentException("Key times must increase.", nameof(keys));
+            times[i] = keys[i].Time;
+            values[i] = keys[i].Value;
+        }
+    }
+
     /// <summary>The key index i with times[i] &lt;= time &lt; times[i + 1] and the fraction u in that segment; u = 0 past either end.</summary>
     public static int Segment(float[] times, float time, out float u)
     {

@@ -14,15 +14,7 @@ public sealed class FloatCurve
 
     public FloatCurve(ReadOnlySpan<(float Time, float Value)> keys, Interpolation interpolation = Interpolation.Linear)
     {
-        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
-        _times = new float[keys.Length];
-        _values = new float[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            if (i > 0 && !(keys[i].Time > keys[i - 1].Time)) throw new ArgumentException("Key times must increase.", nameof(keys));
-            _times[i] = keys[i].Time;
-            _values[i] = keys[i].Value;
-        }
+        CurveMath.SplitKeys(keys, out _times, out _values);
         Interpolation = interpolation;
     }
 

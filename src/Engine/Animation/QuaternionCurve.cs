@@ -14,15 +14,11 @@ public sealed class QuaternionCurve
 
     public QuaternionCurve(ReadOnlySpan<(float Time, Quaternion Value)> keys, Interpolation interpolation = Interpolation.Linear)
     {
-        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
-        _times = new float[keys.Length];
-        _values = new Quaternion[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
+        CurveMath.SplitKeys(keys, out _times, out _values);
+        for (int i = 0; i < _values.Length; i++)
         {
-            if (i > 0 && !(keys[i].Time > keys[i - 1].Time)) throw new ArgumentException("Key times must increase.", nameof(keys));
-            var q = Quaternion.Normalize(keys[i].Value);
+            var q = Quaternion.Normalize(_values[i]);
             if (i > 0 && Quaternion.Dot(q, _values[i - 1]) < 0) q = -q;
-            _times[i] = keys[i].Time;
             _values[i] = q;
         }
         Interpolation = interpolation;
