@@ -30,6 +30,22 @@ public sealed class GaugeAndStoresTests : SceneFixture
     }
 
     [Fact]
+    public void The_gauges_pointer_stands_over_the_value_its_label_shows()
+    {
+        Start(level: 6);
+        FightUntilGauge();
+        var meter = Game.EndOfLevelManager.Gauge;
+        for (int i = 0; i < 3; i++)
+        {
+            Host.RunFor(0.13);
+            float value = meter.ReadValue();
+            float along = meter._pointer!.AnchoredPosition.X / meter._pointerSpan;
+            Assert.Equal(value, meter.Minimum + along * (meter.Maximum - meter.Minimum), 1);
+            Assert.Equal(value.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), meter._label!.Value);
+        }
+    }
+
+    [Fact]
     public void Fresh_install_writes_a_record_per_skin_and_per_famous_opponent_and_wears_nothing()
     {
         Start();

@@ -9,8 +9,6 @@ using Engine.UI;
 /// </summary>
 public static class SceneCanvas
 {
-    private static readonly Color Ink = Color.FromHex("#1B2340");
-
     public sealed record Parts(UIManager UiManager, Transform GaugeTransform, GaugeMeter Gauge);
 
     public static Parts Build(IGameFlow flow, IScreenSources sources, FightEffectsAsset effects)
@@ -19,19 +17,8 @@ public static class SceneCanvas
         var splash = BuildSplash(out var clip);
         var uiManager = GameCanvasBuilder.Build(flow, sources, splash, clip);
 
-        var gaugeCanvas = new GameObject("GaugeCanvas", ui: true);
-        gaugeCanvas.AddComponent<Canvas>(c => c.SortOrder = 20);
-        var gaugeRt = UiParts.Box(gaugeCanvas.Transform, "EndGauge", new Vector2(0, 150), new Vector2(800, 140), Ink).RectTransform;
-        gaugeRt.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var gaugeLabel = UiParts.Label(gaugeRt, "Value", Vector2.Zero, new Vector2(780, 130), 70, Color.White);
-        var gauge = gaugeRt.GameObject.AddComponent<GaugeMeter>(m =>
-        {
-            m._minimum = effects.GaugeMinimum;
-            m._maximum = effects.GaugeMaximum;
-            m._speed = effects.GaugeSpeed;
-            m._label = gaugeLabel;
-        });
-        return new Parts(uiManager, gaugeRt, gauge);
+        var (gauge, meter) = EndGaugeBuilder.Build(effects);
+        return new Parts(uiManager, gauge, meter);
     }
 
     private static GameObject BuildSplash(out AnimationClip clip)
@@ -39,7 +26,7 @@ public static class SceneCanvas
         clip = AnimationClip.Create("Transition").Length(0.6f).Build();
         var root = new GameObject("SplashCanvas", ui: true);
         root.AddComponent<Canvas>(c => c.SortOrder = 100);
-        var splash = UiParts.Panel(root.Transform, "TransitionSplash");
+        var splash = UiKit.Fill(root.Transform, "TransitionSplash");
         var group = splash.GameObject.AddComponent<CanvasGroup>();
         var image = splash.GameObject.AddComponent<Image>();
         image.Color = Color.FromHex("#FFD36E");

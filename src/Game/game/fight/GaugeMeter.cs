@@ -14,6 +14,9 @@ public sealed class GaugeMeter : Component
     internal float _minimum = 1f;
     internal float _maximum = 3f;
     internal Text? _label;
+    /// <summary>Moved along the scale by the position; anchored at the scale's left end.</summary>
+    internal RectTransform? _pointer;
+    internal float _pointerSpan;
 
     /// <summary>Sweeps of the whole scale per second at speed 1.</summary>
     internal float _sweepsPerSecond = 1.25f;
@@ -22,7 +25,17 @@ public sealed class GaugeMeter : Component
     private float _phase;
 
     /// <summary>The pointer's position, 0 to 100.</summary>
-    public float Position { get; internal set; }
+    public float Position
+    {
+        get => _position;
+        internal set
+        {
+            _position = value;
+            PlacePointer();
+        }
+    }
+
+    private float _position;
 
     public float Minimum => _minimum;
     public float Maximum => _maximum;
@@ -44,6 +57,13 @@ public sealed class GaugeMeter : Component
         if (_animationSpeed == 0f) return;
         _phase = (_phase + Time.DeltaTime * _sweepsPerSecond * _animationSpeed) % 2f;
         Position = 100f * (_phase <= 1f ? _phase : 2f - _phase);
+    }
+
+    private void PlacePointer()
+    {
+        if (_pointer == null) return;
+        var at = _pointer.AnchoredPosition;
+        _pointer.AnchoredPosition = new System.Numerics.Vector2(Position / 100f * _pointerSpan, at.Y);
     }
 
     /// <summary>min + round(position) x (max - min) / 100, halves to even; the label shows it.</summary>
