@@ -11,9 +11,9 @@ public static class SceneOpponentPreview
     public const int PictureSize = 512;
     public const float FieldOfView = 30f;
 
-    /// <summary>Eye and aim above the stand, and the eye's distance in front of it: the whole figure, head high in the picture.</summary>
-    private static readonly Vector3 Eye = new(0f, 1.25f, -4.1f);
-    private static readonly Vector3 Aim = new(0f, 1.0f, 0f);
+    /// <summary>Eye and aim above the stand, the eye in front of it: the figure from the knees up, the head high in the picture.</summary>
+    private static readonly Vector3 Eye = new(0f, 1.4f, -2.7f);
+    private static readonly Vector3 Aim = new(0f, 1.22f, 0f);
 
     /// <summary>Past the figure only the floor's first metres: the arena and the crowd stay out of the picture.</summary>
     private const float FarClip = 9f;
