@@ -58,7 +58,7 @@ public static class BodyPoses
 
     /// <summary>A slap lands: the face whips aside and back, the body twists away.</summary>
     public static BodyPose Slapped() => P()
-        .Set(Spine, -18, -12).Set(Spine1, -8, -10).Set(Neck, -14, -25).Set(Head, -24, -20, -15)
+        .Set(Spine, -18, -12).Set(Spine1, -8, -10).Set(Neck, -14, -20).Set(Head, -24, -12, -15)
         .Set(UpperArmL, 10, 0, -30).Set(UpperArmR, 0, 0, 40).Set(ForearmL, -20).Set(ForearmR, -30)
         .Shift(-0.03f, -0.02f, -0.06f);
 
