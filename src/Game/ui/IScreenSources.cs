@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 /// <summary>
 /// What the screens read from managers that live outside the UI: the presentation switch, the arena icons, the
-/// opponent unlocker's progress events and the bonus level's progress. The scene assembly supplies it.
+/// opponent unlocker's progress events, the hand unlocks and the bonus level's progress. The scene assembly supplies it.
 /// </summary>
 public interface IScreenSources
 {
@@ -32,6 +32,9 @@ public interface IScreenSources
 
     /// <summary>An opponent has just been unlocked.</summary>
     event Action<FamousOpponentSO>? OnOpponentUnlocked;
+
+    /// <summary>A hand skin has just been unlocked.</summary>
+    event Action<HandSO>? OnHandUnlocked;
 
     /// <summary>The bonus level's walk reached (true) or failed at (false) the stop of the given index.</summary>
     event Action<int, bool>? OnBonusLevelProgressChanged;

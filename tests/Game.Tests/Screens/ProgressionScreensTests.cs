@@ -68,4 +68,34 @@ public sealed class ProgressionScreensTests : ScreenFixture
         Run(0.5);
         Assert.Equal(stopped, window._highlightGlow.LocalEulerAngles.Z);
     }
+
+    [Fact]
+    public void The_new_hand_window_follows_hand_unlocks_without_opening_and_opens_on_its_glow()
+    {
+        Start();
+        var window = ProgressionBuilder.BuildNewHand(Flow, Sources);
+        window.Init();
+        Assert.Equal(WindowVisibilityStatus.Closed, window.VisibilityStatus);
+        Assert.Equal(0f, window._highlightGlow.LocalScale.X);
+        Assert.Equal(0f, window._newHandImage.Transform.LocalScale.X);
+
+        Sources.RaiseHandUnlocked(new HandSO { HandName = "Gold" });
+        Run(0.5);
+        Assert.Equal(WindowVisibilityStatus.Closed, window.VisibilityStatus);
+
+        window.Open();
+        Run(0.3);
+        Assert.Equal(WindowVisibilityStatus.Opening, window.VisibilityStatus);
+        Run(0.05);
+        Assert.Equal(WindowVisibilityStatus.Opened, window.VisibilityStatus);
+        Assert.Equal(1f, window._newHandImage.Transform.LocalScale.X, 3);
+        Run(1.0);
+        Assert.Equal(30f, window._highlightGlow.LocalEulerAngles.Z, 0);
+
+        Click(window._continueButton);
+        Assert.Equal(new[] { "OnNewHandWindowClosed" }, Flow.Calls);
+        Run(0.25);
+        Assert.Equal(WindowVisibilityStatus.Closed, window.VisibilityStatus);
+        Assert.Equal(0f, window._highlightGlow.LocalScale.X, 3);
+    }
 }

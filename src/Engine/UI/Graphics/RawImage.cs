@@ -18,14 +18,9 @@ public sealed class RawImage : Graphic
         var r = RectTransform.Rect;
         var uv = UvRect;
         var color = DrawColor;
-        if (RenderTarget != null)
-        {
-            // Render targets are stored bottom row first: v grows upwards.
-            list.UseTexture(null, RenderTarget);
-            list.AddRect(r.XMin, r.YMin, r.XMax, r.YMax, uv.XMin, uv.YMin, uv.XMax, uv.YMax, color);
-            return;
-        }
-        list.UseTexture(Texture ?? Texture2D.White);
+        // The renderer draws a camera's target upright, so it maps like any texture.
+        if (RenderTarget != null) list.UseTexture(null, RenderTarget);
+        else list.UseTexture(Texture ?? Texture2D.White);
         list.AddRect(r.XMin, r.YMin, r.XMax, r.YMax, uv.XMin, 1 - uv.YMin, uv.XMax, 1 - uv.YMax, color);
     }
 }

@@ -92,8 +92,10 @@ public static class GameScene
         unlocker.OnUnlockProgressAcquired += sources.RaiseUnlockProgressAcquired;
         unlocker.OnAllOpponentsUnlocked += sources.RaiseAllOpponentsUnlocked;
         unlocker.OnOpponentUnlocked += sources.RaiseOpponentUnlocked;
+        handUnlocker.OnHandUnlocked += sources.RaiseHandUnlocked;
         bonus.OnBonusLevelProgressChanged += sources.RaiseBonusLevelProgressChanged;
-        var canvas = SceneCanvas.Build(flow, sources, effects);
+        var preview = SceneOpponentPreview.Build(levels);
+        var canvas = SceneCanvas.Build(flow, sources, effects, preview);
         var flowUi = new UiManagerFlowUi(canvas.UiManager);
         Screens = new GameScreensView(canvas.UiManager);
         var endOfLevel = new GameObject("EndOfLevelManager", t).AddComponent<EndOfLevelManager>(e =>

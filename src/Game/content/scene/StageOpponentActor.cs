@@ -4,8 +4,9 @@ using Engine.Physics;
 using Engine.Tweening;
 
 /// <summary>
-/// The opponent's body on stage: walks a new persona in (1.5 s walk, 0.5 s turn), shows its move, reacts to
-/// hits, strikes with a contact frame that reaches the flow, reels when beaten and flies off as a ragdoll.
+/// The opponent's body on stage: walks a new persona in (1.5 s walk, 0.5 s turn), shows its move, flinches and
+/// reacts to the player's blow by move, strikes with a contact frame that reaches the flow, reels when beaten and
+/// flies off as a ragdoll.
 /// </summary>
 public sealed class StageOpponentActor : Component, IOpponentActor
 {
@@ -13,7 +14,12 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     private const float TurnTime = 0.5f;
     private static readonly Vector3 ThrowDirection = new(0f, 0.6f, 1f);
 
-    private const int StrikeLayer = 1;
+    /// <summary>The push on glasses knocked off by the level's first hit.</summary>
+    private static readonly Vector3 GlassesImpulse = new(-1f, 1f, 3f);
+
+    private static readonly string[] MoveTriggers = ["Rock", "Paper", "Scissors"];
+
+    private const int StrikeLayer = BodyController.StrikeLayer;
 
     /// <summary>From the strike's start to its contact frame, for a persona without an animator.</summary>
     internal float _contactTime = 0.45f;
@@ -25,6 +31,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     private OpponentPersona? _persona;
     private Vector3 _standPosition;
     private bool _striking;
+    private bool _hasHadFirstHit;
 
     public void StartLevel(OpponentPersona persona, bool newAvatar)
     {
@@ -33,6 +40,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         var body = persona.Transform;
         persona.Reset();
         _striking = false;
+        _hasHadFirstHit = false;
         _persona = persona;
         if (_listened.Add(persona)) persona.AttackTouchesPlayer += OnStrikeContact;
         persona.Hand?.DoIdle();
@@ -60,6 +68,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
 
     public void PlayChoice(RockPaperScissors move)
     {
+        ClearHurt();
         _persona?.Animator?.SetBool("DoRPS", true);
         _persona?.Hand?.DoRps(move);
     }
@@ -80,6 +89,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
             // The strike layer plays the opponent's move; its contact frame calls back through the persona.
             _striking = true;
             var move = GameManager.Instance.OpponentBehavior.GetChoice();
+            ClearHurt();
             if (animator != null)
             {
                 animator.SetLayerWeight(StrikeLayer, 1f);
@@ -87,11 +97,39 @@ public sealed class StageOpponentActor : Component, IOpponentActor
             }
             Invoke(OnStrikeContact, animator != null ? _contactFallback : _contactTime);
         }
-        else
+        else GetHurt(playerHit);
+    }
+
+    /// <summary>
+    /// The player's strike landed: the level's first hit knocks the glasses off, and every hit plays the flinch's
+    /// reaction to that move (the head knocked back its way). "Hurt" keeps the move's trigger off the strike layer.
+    /// </summary>
+    private void GetHurt(RockPaperScissors hitMove)
+    {
+        var persona = _persona!;
+        if (!_hasHadFirstHit)
         {
-            // Only the flinch: the move triggers would also start a strike on the strike layer.
-            animator?.SetTrigger("GetHit");
+            _hasHadFirstHit = true;
+            if (persona.HasGlasses && persona.GlassesRb is { } glasses)
+            {
+                glasses.Transform.SetParent(null, worldPositionStays: true);
+                glasses.IsKinematic = false;
+                glasses.AddForce(GlassesImpulse, ForceMode.Impulse);
+            }
         }
+        var animator = persona.Animator;
+        if (animator == null) return;
+        animator.SetBool(BodyController.HurtBool, true);
+        animator.SetTrigger(hitMove.ToString());
+    }
+
+    // A blow that never found its flinch (the opponent went dizzy first) must not strike later on.
+    private void ClearHurt()
+    {
+        var animator = _persona?.Animator;
+        if (animator == null || !animator.GetBool(BodyController.HurtBool)) return;
+        animator.SetBool(BodyController.HurtBool, false);
+        foreach (var trigger in MoveTriggers) animator.ResetTrigger(trigger);
     }
 
     // The first contact of a strike counts; a late fallback or a stray contact frame does nothing.

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
-/// <summary>The unlock progress portrait, the bonus success panel and the new-opponent window.</summary>
+/// <summary>The unlock progress portrait, the bonus success panel and the two unlock windows.</summary>
 internal static class ProgressionBuilder
 {
     public static OpponentUnlockProgressUI UnlockProgress(Transform parent, Vector2 position, IScreenSources sources)
@@ -43,25 +43,30 @@ internal static class ProgressionBuilder
         });
     }
 
-    /// <summary>The preview shows <paramref name="preview"/> (the opponent camera's picture) inside a round frame when given.</summary>
+    /// <summary>
+    /// The window over its glow: a framed picture of <paramref name="preview"/> (what the opponent camera draws)
+    /// when given, otherwise the empty frame.
+    /// </summary>
     public static NewOpponentWindow BuildNewOpponent(IGameFlow flow, IScreenSources sources, GameObject? previewCamera, Engine.Rendering.RenderTarget? preview)
     {
         var (root, canvas, group) = UiKit.WindowRoot("NewOpponentWindow", 70);
         var t = root.Transform;
         UiKit.Backdrop(t);
         var title = EndScreenBuilder.Banner(t, "Title", "NEW OPPONENT!", UiKit.Blue, 84f);
-        var glow = UiKit.Icon(t, "Glow", UiKit.Centre, new Vector2(0, 80), new Vector2(900, 900), ArtPaths.ParticleStar, UiKit.Crown.WithAlpha(0.55f));
-        var frame = UiKit.Icon(t, "Preview", UiKit.Centre, new Vector2(0, 80), new Vector2(560, 560), ShapeSprites.Circle(256), UiKit.Dark);
+        var glow = Glow(t);
+        var frame = UiKit.Panel(t, "Preview", UiKit.Centre, PreviewPosition, new Vector2(600, 612), UiKit.Dark);
+        frame.RaycastTarget = false;
         if (preview != null)
         {
-            var inner = UiKit.Rect(frame.RectTransform, "Picture", UiKit.Centre, Vector2.Zero, new Vector2(530, 530));
+            // Inset above the frame's darker bottom edge; the camera's own background fills the picture.
+            var inner = UiKit.Rect(frame.RectTransform, "Picture", UiKit.Centre, new Vector2(0, 6), new Vector2(560, 560));
             inner.GameObject.AddComponent<RawImage>(r =>
             {
                 r.RenderTarget = preview;
                 r.RaycastTarget = false;
             });
         }
-        var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Green, "CONTINUE", 72f);
+        var button = ContinueButton(t);
         return root.AddComponent<NewOpponentWindow>(w =>
         {
             w._canvas = canvas;
@@ -75,4 +80,35 @@ internal static class ProgressionBuilder
             w._continueButton = button;
         });
     }
+
+    /// <summary>The same make for a hand skin just unlocked: title, the hand over its glow, continue.</summary>
+    public static NewHandWindow BuildNewHand(IGameFlow flow, IScreenSources sources)
+    {
+        var (root, canvas, group) = UiKit.WindowRoot("NewHandWindow", 70);
+        var t = root.Transform;
+        UiKit.Backdrop(t);
+        var title = EndScreenBuilder.Banner(t, "Title", "NEW HAND!", UiKit.Blue, 84f);
+        var glow = Glow(t);
+        var hand = UiKit.Icon(t, "Hand", UiKit.Centre, PreviewPosition, new Vector2(480, 480), ArtPaths.Paper);
+        var button = ContinueButton(t);
+        return root.AddComponent<NewHandWindow>(w =>
+        {
+            w._canvas = canvas;
+            w._canvasGroup = group;
+            w._flow = flow;
+            w._sources = sources;
+            w._titleRect = title;
+            w._highlightGlow = glow.Transform;
+            w._newHandImage = hand;
+            w._continueButton = button;
+        });
+    }
+
+    private static readonly Vector2 PreviewPosition = new(0, 80);
+
+    private static Image Glow(Transform parent) =>
+        UiKit.Icon(parent, "Glow", UiKit.Centre, PreviewPosition, new Vector2(980, 980), ArtPaths.ParticleStar, UiKit.Crown.WithAlpha(0.55f));
+
+    private static ButtonUI ContinueButton(Transform parent) =>
+        UiKit.Button<ButtonUI>(parent, "ContinueButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Green, "CONTINUE", 72f);
 }

@@ -23,10 +23,12 @@ internal sealed class ScreenSources : IScreenSources
     public event Action? OnAllOpponentsUnlocked;
     public event Action<FamousOpponentSO>? OnOpponentUnlocked;
     public event Action<int, bool>? OnBonusLevelProgressChanged;
+    public event Action<HandSO>? OnHandUnlocked;
 
     public void RaiseUnlockingOpponentSet(FamousOpponentSO opponent) => OnUnlockingOpponentSet?.Invoke(opponent);
     public void RaiseUnlockProgressAcquired(float previousProgress, float newProgress) => OnUnlockProgressAcquired?.Invoke(previousProgress, newProgress);
     public void RaiseAllOpponentsUnlocked() => OnAllOpponentsUnlocked?.Invoke();
     public void RaiseOpponentUnlocked(FamousOpponentSO opponent) => OnOpponentUnlocked?.Invoke(opponent);
+    public void RaiseHandUnlocked(HandSO hand) => OnHandUnlocked?.Invoke(hand);
     public void RaiseBonusLevelProgressChanged(int index, bool success) => OnBonusLevelProgressChanged?.Invoke(index, success);
 }

@@ -13,6 +13,9 @@ public sealed class LevelManager : Component
     internal int _firstBonusLevelIndex = 3;
     internal int _bonusLevelRecurrence = 5;
 
+    /// <summary>Where a famous opponent's new container stands, below the normal levels' parent, until its level moves it.</summary>
+    public static readonly Vector3 FamousOpponentPlace = new(10f, 0f, -10f);
+
     private OpponentPersona? _currentPersona;
     private readonly List<OpponentPersona> _personas = new();
     private ILevel? _level;
@@ -119,7 +122,7 @@ public sealed class LevelManager : Component
 
         var parent = NormalLevelsParent;
         var container = new GameObject("Famous_Level_" + opponent.FamousOpponentName, parent);
-        container.Transform.LocalPosition = new Vector3(10f, 0f, -10f);
+        container.Transform.LocalPosition = FamousOpponentPlace;
         container.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         var template = opponent.OpponentTemplate

@@ -4,24 +4,29 @@ using Engine.Tweening;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
-/// <summary>Presents a hand skin just unlocked; no part of the flow opens it yet.</summary>
+/// <summary>Presents a hand skin just unlocked: the hand over a spinning glow, and a continue button. Nothing opens it yet.</summary>
 public sealed class NewHandWindow : WindowImpl
 {
     internal Image _newHandImage = null!;
     internal ButtonUI _continueButton = null!;
     internal RectTransform _titleRect = null!;
     internal Transform _highlightGlow = null!;
+    internal IScreenSources _sources = null!;
     internal IGameFlow _flow = null!;
 
     public void Init()
     {
         WindowClosed();
         _continueButton.Init(Continue);
+        _sources.OnHandUnlocked += SetupNewHand;
         _titleRect.LocalScale = Vector3.Zero;
         _highlightGlow.LocalScale = Vector3.Zero;
         _newHandImage.Transform.LocalScale = Vector3.Zero;
         _continueButton.Rect.LocalScale = Vector3.Zero;
     }
+
+    /// <summary>Nothing to set: the window shows its authored hand picture.</summary>
+    public void SetupNewHand(HandSO newHand) { }
 
     public void Continue()
     {

@@ -3,19 +3,24 @@ using static BodyPoses;
 
 /// <summary>
 /// The body graph of every character, one per rig naming. Base layer: idles (by "RandomAction"), walks (by
-/// "Walk" and "WalkType" 1-4), the shown move ("DoRPS"), the flinch after a lost throw ("GetHit") followed by
-/// a hurt reaction per move ("Rock", "Paper", "Scissors"), "GetDizzy" and "Celebrate". Layer 1, the strike
-/// layer, plays the strike named by the same move triggers; its contact frame calls "OnAttackTouchesPlayer".
-/// The base layer answers a move trigger only while flinching, and it is checked first, so one trigger is a
-/// hurt reaction after "GetHit" and a strike otherwise.
+/// "Walk" and "WalkType" 1-4), the shown move ("DoRPS"), the flinch after a lost throw ("GetHit") and, from it,
+/// the hurt reaction of the move that lands ("Rock", "Paper", "Scissors" while "Hurt" is on), "GetDizzy" and
+/// "Celebrate". Layer 1, the strike layer, plays the strike named by a move trigger while "Hurt" is off; its
+/// contact frame calls "OnAttackTouchesPlayer". So a hurt reaction never starts a strike, and a strike is never
+/// taken for a hurt, whatever state the base layer is in.
 /// </summary>
 public static class BodyController
 {
     public const int StrikeLayer = 1;
     public const string ContactFunction = "OnAttackTouchesPlayer";
 
+    /// <summary>On while the move triggers name the blow that lands (a hurt reaction), off while they name a strike.</summary>
+    public const string HurtBool = "Hurt";
+
     /// <summary>Contact frames of the strikes, seconds from their start.</summary>
     public const float RockContact = 0.34f, PaperContact = 0.37f, ScissorsContact = 0.24f;
+
+    private static readonly string[] Moves = ["Rock", "Paper", "Scissors"];
 
     private static readonly Dictionary<string, AnimatorController> Cache = new();
 
@@ -46,7 +51,7 @@ public static class BodyController
         var flinch = Loop("Flinch", (0, Flinch()), (0.4f, FlinchShake()), (0.8f, Flinch()));
         var hurtRock = Once("Hurt_Rock", (0, Flinch()), (0.08f, KnockedBack()), (0.45f, KnockedBack()), (0.9f, Stand()));
         var hurtPaper = Once("Hurt_Paper", (0, Flinch()), (0.08f, Slapped()), (0.5f, Slapped()), (0.95f, Stand()));
-        var hurtScissors = Once("Hurt_Scissors", (0, Flinch()), (0.1f, Poked()), (0.35f, PokedShake()), (0.6f, Poked()), (0.85f, PokedShake()), (1.2f, Stand()));
+        var hurtScissors = Once("Hurt_Scissors", (0, Flinch()), (0.07f, Poked()), (0.3f, PokedShake()), (0.55f, Poked()), (0.8f, PokedShake()), (1.15f, Stand()));
         var dizzy = Loop("Dizzy", (0, DizzyA()), (0.8f, DizzyB()), (1.6f, DizzyA()));
         var celebrate = Loop("Celebrate", (0, CelebrateDown()), (0.4f, CelebrateUp()), (0.8f, CelebrateDown()));
 
@@ -57,7 +62,7 @@ public static class BodyController
         var b = AnimatorController.Create("Body_" + n.Key)
             .Bool("Walk").Bool("DoRPS").Int("WalkType").Int("RandomAction")
             .Trigger("GetDizzy").Trigger("Celebrate").Trigger("GetHit")
-            .Trigger("Rock").Trigger("Paper").Trigger("Scissors")
+            .Trigger("Rock").Trigger("Paper").Trigger("Scissors").Bool(HurtBool)
             .Layer("Base")
             .State("Idle", idle0).State("Idle_Cheer", idle1).State("Idle_Look", idle2).State("Ready", ready)
             .State("Walk_1", walk1).State("Walk_2", walk2).State("Walk_3", walk3).State("Walk_4", walk4)
@@ -75,20 +80,17 @@ public static class BodyController
         for (int w = 1; w <= 4; w++) b.Transition("Walk_" + w, "Idle", 0.2f).IfFalse("Walk");
         b.Transition("Ready", "Idle", 0.25f).IfFalse("DoRPS");
         b.FromAny("Hit", 0.1f).If("GetHit");
-        b.Transition("Hit", "Hurt_Rock", 0.04f).If("Rock");
-        b.Transition("Hit", "Hurt_Paper", 0.04f).If("Paper");
-        b.Transition("Hit", "Hurt_Scissors", 0.04f).If("Scissors");
+        // A blow that lands while the flinch still fades in waits for it: only the base layer takes it.
+        foreach (var move in Moves) b.Transition("Hit", "Hurt_" + move, 0.04f).If(move).IfTrue(HurtBool);
         b.Transition("Hit", "Idle", 0.3f).AtExitTime(4);
-        foreach (var hurt in new[] { "Hurt_Rock", "Hurt_Paper", "Hurt_Scissors" }) b.Transition(hurt, "Idle", 0.2f).AtExitTime(1);
+        foreach (var move in Moves) b.Transition("Hurt_" + move, "Idle", 0.2f).AtExitTime(1);
         b.FromAny("Dizzy", 0.25f).If("GetDizzy");
         b.FromAny("Celebrate", 0.25f).If("Celebrate");
 
         b.Layer("Strike")
-            .State("Empty").State("Strike_Rock", rock).State("Strike_Paper", paper).State("Strike_Scissors", scissors)
-            .Transition("Empty", "Strike_Rock", 0.05f).If("Rock")
-            .Transition("Empty", "Strike_Paper", 0.05f).If("Paper")
-            .Transition("Empty", "Strike_Scissors", 0.05f).If("Scissors");
-        foreach (var s in new[] { "Strike_Rock", "Strike_Paper", "Strike_Scissors" }) b.Transition(s, "Empty", 0.15f).AtExitTime(1);
+            .State("Empty").State("Strike_Rock", rock).State("Strike_Paper", paper).State("Strike_Scissors", scissors);
+        foreach (var move in Moves) b.Transition("Empty", "Strike_" + move, 0.05f).If(move).IfFalse(HurtBool);
+        foreach (var move in Moves) b.Transition("Strike_" + move, "Empty", 0.15f).AtExitTime(1);
         return b.Build();
     }
 

@@ -56,19 +56,19 @@ public static class BodyPoses
         .Set(UpperArmL, 25, 0, -35).Set(UpperArmR, 25, 0, 35).Set(ForearmL, -30).Set(ForearmR, -30)
         .Set(ThighL, -10).Set(ShinL, 12).Shift(0, -0.03f, -0.1f);
 
-    /// <summary>A slap lands: the face turns away, the body twists.</summary>
+    /// <summary>A slap lands: the face whips aside and back, the body twists away.</summary>
     public static BodyPose Slapped() => P()
-        .Set(Spine, -4, -12).Set(Spine1, 0, -10).Set(Neck, 0, -20, -10).Set(Head, -6, -45, -18)
+        .Set(Spine, -18, -12).Set(Spine1, -8, -10).Set(Neck, -14, -20).Set(Head, -24, -12, -15)
         .Set(UpperArmL, 10, 0, -30).Set(UpperArmR, 0, 0, 40).Set(ForearmL, -20).Set(ForearmR, -30)
-        .Shift(-0.03f, -0.01f, 0);
+        .Shift(-0.03f, -0.02f, -0.06f);
 
-    /// <summary>Fingers in the eyes: both hands clutch the face, the body doubles over.</summary>
+    /// <summary>Fingers in the eyes: the head jerks back, both hands fly up to the face, a step back.</summary>
     public static BodyPose Poked() => P()
-        .Set(Spine, 18).Set(Spine1, 8).Set(Head, 22)
-        .Set(UpperArmL, -85, 0, 18).Set(UpperArmR, -85, 0, -18).Set(ForearmL, -115).Set(ForearmR, -115)
-        .Set(ThighL, -8).Set(ThighR, 5).Set(ShinL, 14).Shift(0, -0.04f, 0.03f);
+        .Set(Spine, -12).Set(Spine1, -6).Set(Neck, -10).Set(Head, -24)
+        .Set(UpperArmL, -100, 0, 16).Set(UpperArmR, -100, 0, -16).Set(ForearmL, -118).Set(ForearmR, -118)
+        .Set(ThighL, -8).Set(ThighR, 5).Set(ShinL, 14).Shift(0, -0.02f, -0.06f);
 
-    public static BodyPose PokedShake() => Poked().With().Set(Head, 20, 10).Set(Spine, 16, 6);
+    public static BodyPose PokedShake() => Poked().With().Set(Head, -18, 10).Set(Spine, -10, 6);
 
     public static BodyPose DizzyA() => P()
         .Set(Pelvis, 0, 0, 5).Set(Spine, 5, 0, 7).Set(Spine1, 0, 0, 4).Set(Head, 12, 10, 14)

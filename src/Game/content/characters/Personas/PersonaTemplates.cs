@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Platform;
 
 /// <summary>
 /// The opponent characters as templates: each builds the persona's rig and an <see cref="OpponentPersona"/>
@@ -20,7 +21,7 @@ public static class PersonaTemplates
             Glasses = data.Glasses,
             MaterialPrefix = pack == OpponentPersona.PackCategory.Toons ? data.Prefix : data.FaceFolder,
         });
-        root.AddComponent<OpponentPersona>(p =>
+        var persona = root.AddComponent<OpponentPersona>(p =>
         {
             p.Pack = pack;
             p.PersonaGeneration = data.PersonaGeneration;
@@ -35,6 +36,13 @@ public static class PersonaTemplates
             p._zPosOffset = data.ZOffset;
             p._pathToTextures = data.FaceFolder;
         });
+        // Authored wearing its normal face: a famous opponent is seen (in its unlock preview) before a level resets it.
+        if (rig.HeadRenderer != null && Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.Faces(data.FaceFolder) + "/" + FaceArt.StateNames[0]) is { } face)
+        {
+            var materials = rig.HeadRenderer.Materials;
+            persona.ApplyFace(materials, face);
+            rig.HeadRenderer.Materials = materials;
+        }
         return root;
     }
 

@@ -1,0 +1,76 @@
+using Engine.Animation;
+
+namespace Game.Tests.Flow;
+
+/// <summary>The opponent's body when the player's blow lands, on the real scene.</summary>
+public sealed class OpponentReactionTests : SceneFixture
+{
+    [Fact]
+    public void Players_landing_blow_plays_the_hurt_of_that_move_and_never_an_opponent_strike()
+    {
+        Start(level: 6);
+        var persona = Game.LevelManager.CurrentPersona!;
+        var animator = persona.Animator!;
+        int touches = 0;
+        persona.AttackTouchesPlayer += () => touches++;
+        int playerLife = FightManager.GetPlayerLife();
+
+        for (int round = 0; round < 3; round++)
+        {
+            var move = Against(true);
+            int life = FightManager.GetOpponentLife();
+            Press(move);
+            bool hurt = false;
+            for (int i = 0; i < 240 && !Screens.MovesOpen; i++)
+            {
+                Host.Step();
+                hurt |= animator.GetNextState(0).Name == "Hurt_" + move;
+                Assert.Equal("Empty", animator.GetNextState(BodyController.StrikeLayer).Name);
+            }
+            Assert.True(FightManager.GetOpponentLife() < life);
+            Assert.True(hurt, $"round {round}: no Hurt_{move}");
+            WaitForMoves();
+        }
+
+        Assert.Equal(0, touches);
+        Assert.Equal(playerLife, FightManager.GetPlayerLife());
+    }
+
+    [Fact]
+    public void After_a_hurt_the_opponents_won_throw_is_still_a_strike_that_lands()
+    {
+        Start(level: 6);
+        var animator = Game.LevelManager.CurrentPersona!.Animator!;
+        Press(Against(true));
+        WaitForMoves();
+        int playerLife = FightManager.GetPlayerLife();
+        Press(Against(false));
+        Host.RunUntil(() => animator.GetNextState(BodyController.StrikeLayer).Name.StartsWith("Strike_"), 5);
+        Host.RunUntil(() => FightManager.GetPlayerLife() < playerLife && Screens.MovesOpen, 10);
+        Assert.True(FightManager.GetPlayerLife() < playerLife);
+    }
+
+    [Fact]
+    public void The_levels_first_landing_blow_knocks_the_glasses_off_and_a_new_level_puts_them_back()
+    {
+        Start(level: 6); // a persona wearing glasses
+        var persona = Game.LevelManager.CurrentPersona!;
+        Assert.True(persona.HasGlasses);
+        var glasses = persona.GlassesRb!;
+        var onHead = glasses.Transform.Parent;
+        Assert.True(glasses.IsKinematic);
+
+        int life = FightManager.GetOpponentLife();
+        Press(Against(true));
+        Host.RunUntil(() => ShownOpponentLife != life.ToString(), 5);
+        Assert.Null(glasses.Transform.Parent);
+        Assert.False(glasses.IsKinematic);
+        var knockedOff = glasses.Transform.Position;
+        Host.RunFor(0.3);
+        Assert.True(System.Numerics.Vector3.Distance(knockedOff, glasses.Transform.Position) > 0.1f);
+
+        Game.OpponentActor.StartLevel(persona, newAvatar: false);
+        Assert.Same(onHead, glasses.Transform.Parent);
+        Assert.True(glasses.IsKinematic);
+    }
+}
