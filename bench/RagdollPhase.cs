@@ -41,6 +41,7 @@ public static class RagdollPhase
                     awake++;
                     if (bodies[i].EnableCcd) Swept++;
                 }
+            _worldMs = 0; // a step with nothing to solve skips the world
             double start = ThreadCpu.Milliseconds();
             world.Step();
             double ms = ThreadCpu.Milliseconds() - start;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Joint> _joints = new(64);
     private readonly List<Collider> _reattach = new(16);
     private readonly List<Rigidbody> _moved = new(64);
+    private readonly List<IDynamicTreeProxy> _candidates = new(16);
     private readonly TriggerTracker _triggers;
     private bool _pendingJoints;
     private bool _disposed;
@@ -120,12 +121,41 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             if (c.Transform.Version != c.SyncedVersion) PlaceStatic(c);
         }
 
-        _world.Step(step, multiThread: false);
+        if (OnlyKinematicAwake(step)) MoveKinematicWithoutSolving();
+        else _world.Step(step, multiThread: false);
 
         WriteBackMoved();
 
         _triggers.Detect(_colliders);
         _triggers.Dispatch();
+    }
+
+    /// <summary>
+    /// True when nothing needs solving this step: no awake (or waking) dynamic body, and every awake kinematic body
+    /// moving, clear of any dynamic one. A world step would still cost a scan of every potential pair. A kinematic
+    /// body at rest is left to the world, which puts it to sleep.
+    /// </summary>
+    private bool OnlyKinematicAwake(float step)
+    {
+        var islands = _world.Islands;
+        for (int i = 0; i < islands.ActiveCount; i++)
+        {
+            foreach (var body in islands[i].Bodies)
+            {
+                if (body.MotionType != MotionType.Kinematic || !body.IsActive) return false; // dynamic, or waking up
+                if (body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero) return false;
+                if (body.Tag is not Rigidbody rb || rb.MayReachDynamic(step, _world.DynamicTree, _candidates)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Without a world step, the moving kinematic bodies go straight to where their velocity takes them.</summary>
+    private void MoveKinematicWithoutSolving()
+    {
+        var active = _world.RigidBodies;
+        for (int i = 0; i < active.ActiveCount; i++)
+            if (active[i].Tag is Rigidbody { IsKinematic: true } rb) rb.ArriveWithoutSolving();
     }
 
     /// <summary>

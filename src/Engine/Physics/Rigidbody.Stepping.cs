@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterBody = Jitter2.Dynamics.RigidBody;
@@ -132,6 +133,36 @@ public sealed partial class Rigidbody
         if (_dampingStep == step) return;
         _dampingStep = step;
         body.Damping = (MathF.Min(1, _drag * step), MathF.Min(1, _angularDrag * step));
+    }
+
+    /// <summary>Whether a shape of this (kinematic) body could touch a dynamic body's shape within the step.</summary>
+    internal bool MayReachDynamic(float step, DynamicTree tree, List<IDynamicTreeProxy> candidates)
+    {
+        var body = Body!;
+        float margin = PointSpeed(body) * step;
+        JVector grow = new(margin, margin, margin);
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var box = Shapes[i].WorldBoundingBox;
+            candidates.Clear();
+            tree.Query(candidates, new JBoundingBox(box.Min - grow, box.Max + grow));
+            for (int k = 0; k < candidates.Count; k++)
+                if (candidates[k] is ColliderShape { RigidBody.MotionType: MotionType.Dynamic }) return true;
+        }
+        candidates.Clear();
+        return false;
+    }
+
+    /// <summary>A following kinematic body takes its object's pose at once, where the step would have moved it.</summary>
+    internal void ArriveWithoutSolving()
+    {
+        if (!_following) return;
+        var body = Body!;
+        var velocity = body.Velocity;
+        var spin = body.AngularVelocity;
+        TeleportToObject();
+        body.Velocity = velocity;
+        body.AngularVelocity = spin;
     }
 
     /// <summary>An upper bound of how fast any point of the body moves.</summary>
