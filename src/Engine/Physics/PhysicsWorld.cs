@@ -37,13 +37,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        // Continuous detection keeps fast dynamic bodies (a thrown ragdoll, a falling part) out of what they hit; two
-        // passes catch a thin part landing and cost less than the default four. Its speed threshold and the substeps
-        // follow the step length each step (see Step).
+        // Continuous detection keeps fast dynamic bodies (a thrown ragdoll, a falling part) out of what they hit. One
+        // pass: a second one re-sorts every swept shape and, in a landing pile of ragdolls, doubled the cost of the step
+        // for hits the next step's contacts take care of. Its speed threshold and the substeps follow the step length
+        // (see Step).
         _world = new World
         {
             Gravity = new JVector(0, -9.81f, 0),
-            CcdIterations = 2,
+            CcdIterations = 1,
         };
         _world.BroadPhaseFilter = new ContactFilter(_layers);
         _triggers = new TriggerTracker(_world, _layers);
