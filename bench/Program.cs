@@ -4,7 +4,9 @@ namespace Bench;
 
 /// <summary>
 /// Every benchmark class in this assembly; pick with --filter, e.g. dotnet run -c Release --project bench -- --filter '*Tween*'.
-/// "ratio" times the bot's 30-level run against real time; "frame-probe" prints bytes allocated per fight frame.
+/// "ratio" times the bot's 30-level run against real time; "frame-probe" prints bytes allocated per fight frame;
+/// "phases" splits the run's cost between frames with and without awake ragdolls; "ragdoll-phase" times the
+/// physics steps around the first three final punches; "ragdoll-throw" times a throw of the game's rigs, physics only.
 /// </summary>
 public static class BenchProgram
 {
@@ -12,6 +14,9 @@ public static class BenchProgram
     {
         if (args is ["ratio"]) AutoplayRatio.Run();
         else if (args is ["frame-probe"]) FightFrameProbe.Run();
+        else if (args is ["phases"]) AutoplayPhases.Run();
+        else if (args is ["ragdoll-phase"]) RagdollPhase.Run();
+        else if (args is ["ragdoll-throw", ..]) RagdollThrow.Run(args[1..]);
         else BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
     }
 }

@@ -4,7 +4,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Decides which shape pairs the solver may collide: never a trigger (triggers are tracked apart), never two
-/// ignored layers, and never two bodies joined by a joint that keeps collision off.
+/// ignored layers, and never two bodies joined by a joint that keeps collision off, directly or through one body.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
@@ -21,6 +21,12 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         if (_layers.Ignores(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
         var ra = ca.Attached;
         var rb = cb.Attached;
-        return ra == null || rb == null || !ra.IgnoresCollisionWith(rb);
+        if (ra == null || rb == null) return true;
+        // Two joints away counts as joined too: a ragdoll's thighs (both on the pelvis), its head and upper arms, a
+        // forearm and the chest. Those parts touch at rest, and their contacts only fight the joint limits.
+        var near = ra.NoCollision;
+        for (int i = 0; i < near.Count; i++)
+            if (near[i] == rb || near[i].IgnoresCollisionWith(rb)) return false;
+        return true;
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> _statics = new(32);
     private readonly List<Joint> _joints = new(64);
     private readonly List<Collider> _reattach = new(16);
+    private readonly List<Rigidbody> _moved = new(64);
+    private readonly List<IDynamicTreeProxy> _candidates = new(16);
     private readonly TriggerTracker _triggers;
     private bool _pendingJoints;
     private bool _disposed;
@@ -35,15 +37,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        // Continuous detection keeps fast dynamic bodies (a thrown ragdoll, a falling part) out of what they hit; two
-        // passes catch a thin part landing and cost less than the default four. Below 1 m/s plain contacts are steadier.
-        // Two substeps keep each solver step at 10 ms for the default 20 ms step: jointed ragdolls hit hard hold together.
+        // Continuous detection keeps fast dynamic bodies (a thrown ragdoll, a falling part) out of what they hit. One
+        // pass: a second one re-sorts every swept shape and, in a landing pile of ragdolls, doubled the cost of the step
+        // for hits the next step's contacts take care of. Its speed threshold and the substeps follow the step length
+        // (see Step).
         _world = new World
         {
             Gravity = new JVector(0, -9.81f, 0),
-            CcdVelocityThreshold = 1f,
-            CcdIterations = 2,
-            SubstepCount = 2,
+            CcdIterations = 1,
         };
         _world.BroadPhaseFilter = new ContactFilter(_layers);
         _triggers = new TriggerTracker(_world, _layers);
@@ -90,6 +91,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Steps simulated so far.</summary>
     internal int StepCount { get; private set; }
 
+    /// <summary>
+    /// How far two shapes may close in on each other within one step before plain contacts could miss or push the
+    /// wrong way: half the summed thickness of the thinnest pair we simulate (a small character's forearm, the
+    /// glasses, the table top, all 4 to 7 cm thick). Faster than that per step, continuous detection takes over.
+    /// </summary>
+    internal const float CcdSafeTravel = 0.04f;
+
+    /// <summary>The longest solver substep: jointed ragdolls hit hard at full speed hold together at 10 ms.</summary>
+    internal const float MaxSubstep = 0.01f;
+
+
     /// <summary>One simulation step of <see cref="Time.FixedDeltaTime"/> game seconds.</summary>
     public void Step()
     {
@@ -99,6 +111,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         StepCount++;
         if (_pendingJoints) CreatePendingJoints();
 
+        // A swept body checks each pair that closes in faster than the safe travel per step (which body sweeps is up to
+        // the body, see Rigidbody.BeforeStep). A slow-motion step is short: fewer substeps, and fewer sweeps.
+        _world.SubstepCount = Math.Clamp((int)MathF.Ceiling(step / MaxSubstep - 0.01f), 1, 4);
+        _world.CcdVelocityThreshold = CcdSafeTravel / step;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(step);
         for (int i = 0; i < _statics.Count; i++)
         {
@@ -106,35 +122,68 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             if (c.Transform.Version != c.SyncedVersion) PlaceStatic(c);
         }
 
-        _world.Step(step, multiThread: false);
+        if (OnlyKinematicAwake(step)) MoveKinematicWithoutSolving();
+        else _world.Step(step, multiThread: false);
 
-        SortByDepth();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        WriteBackMoved();
 
         _triggers.Detect(_colliders);
         _triggers.Dispatch();
     }
 
-    /// <summary>Keeps bodies in hierarchy order so a parent's pose is written before its children's.</summary>
-    private void SortByDepth()
+    /// <summary>
+    /// True when nothing needs solving this step: no awake (or waking) dynamic body, and every awake kinematic body
+    /// moving, clear of any dynamic one. A world step would still cost a scan of every potential pair. A kinematic
+    /// body at rest is left to the world, which puts it to sleep.
+    /// </summary>
+    private bool OnlyKinematicAwake(float step)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        var islands = _world.Islands;
+        for (int i = 0; i < islands.ActiveCount; i++)
         {
-            int depth = 0;
-            for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent) depth++;
-            _bodies[i].Depth = depth;
-        }
-        for (int i = 1; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            int k = i - 1;
-            while (k >= 0 && _bodies[k].Depth > b.Depth)
+            foreach (var body in islands[i].Bodies)
             {
-                _bodies[k + 1] = _bodies[k];
+                if (body.MotionType != MotionType.Kinematic || !body.IsActive) return false; // dynamic, or waking up
+                if (body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero) return false;
+                if (body.Tag is not Rigidbody rb || rb.MayReachDynamic(step, _world.DynamicTree, _candidates)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Without a world step, the moving kinematic bodies go straight to where their velocity takes them.</summary>
+    private void MoveKinematicWithoutSolving()
+    {
+        var active = _world.RigidBodies;
+        for (int i = 0; i < active.ActiveCount; i++)
+            if (active[i].Tag is Rigidbody { IsKinematic: true } rb) rb.ArriveWithoutSolving();
+    }
+
+    /// <summary>
+    /// The awake dynamic bodies write their poses to their objects, in hierarchy order so that a parent's pose is
+    /// written before its children's. Only the world's active bodies are visited: resting ones cost nothing.
+    /// </summary>
+    private void WriteBackMoved()
+    {
+        _moved.Clear();
+        var active = _world.RigidBodies;
+        for (int i = 0; i < active.ActiveCount; i++)
+        {
+            if (active[i].Tag is not Rigidbody { IsKinematic: false } rb) continue;
+            int depth = 0;
+            for (var t = rb.Transform.Parent; t != null; t = t.Parent) depth++;
+            rb.Depth = depth;
+            int k = _moved.Count - 1;
+            _moved.Add(rb);
+            while (k >= 0 && _moved[k].Depth > depth)
+            {
+                _moved[k + 1] = _moved[k];
                 k--;
             }
-            _bodies[k + 1] = b;
+            _moved[k + 1] = rb;
         }
+        for (int i = 0; i < _moved.Count; i++) _moved[i].AfterStep();
+        _moved.Clear();
     }
 
     /// <summary>Frees the Jitter world; called when the application quits.</summary>

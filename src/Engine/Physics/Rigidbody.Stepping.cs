@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
@@ -22,11 +24,13 @@ public sealed partial class Rigidbody
         var inverse = Quaternion.Inverse(rotation);
         var com = Vector3.Zero;
         float total = 0;
+        float thickness = float.PositiveInfinity;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
             var t = c.Transform;
             var shape = c.CreateShape(Abs(t.LossyScale));
+            if (!c.IsTrigger) thickness = MathF.Min(thickness, Thickness(shape));
             var local = Vector3.Transform(t.TransformPoint(c.Center) - pivot, inverse);
             var turn = JMatrix.CreateFromQuaternion(inverse * t.Rotation * c.ShapeRotation);
             JVector at = local;
@@ -54,8 +58,35 @@ public sealed partial class Rigidbody
             _unitMass += m;
         }
         ApplyMass();
+        _reach = Reach();
+        _thickness = float.IsFinite(thickness) ? thickness : 2 * _reach;
+        ApplySleepThreshold();
         TeleportToObject();
         if (previous != CenterOfMass) World?.CenterOfMassMoved(this);
+    }
+
+    /// <summary>A shape's thinnest dimension, in its own axes (a box's smallest side, a capsule's or sphere's diameter).</summary>
+    private static float Thickness(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        JQuaternion identity = JQuaternion.Identity;
+        JVector origin = JVector.Zero;
+        shape.CalculateBoundingBox(in identity, in origin, out var box);
+        var size = box.Max - box.Min;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
+    /// <summary>The distance from the centre of mass to the farthest point of the body's shapes (at least 1 cm).</summary>
+    private float Reach()
+    {
+        float reach = 0.01f;
+        JQuaternion identity = JQuaternion.Identity;
+        JVector origin = JVector.Zero;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            Shapes[i].CalculateBoundingBox(in identity, in origin, out var box);
+            reach = MathF.Max(reach, JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length());
+        }
+        return reach;
     }
 
     private void ApplyMass()
@@ -94,10 +125,48 @@ public sealed partial class Rigidbody
             return;
         }
         if (Transform.Version != SyncedVersion) TeleportToObject();
+        var body = Body!;
+        // A body whose points move less than half its own thickness in a step cannot pass through anything or be pushed
+        // out on the wrong side, and sinks no deeper than the safe travel into what it lands on: it needs no sweeping.
+        // A faster one is swept, and checks each pair closing in faster than the world's threshold along the way.
+        if (body.IsActive) body.EnableCcd = PointSpeed(body) * step >= MathF.Min(_thickness / 2, PhysicsWorld.CcdSafeTravel);
         if (_dampingStep == step) return;
         _dampingStep = step;
-        Body!.Damping = (MathF.Min(1, _drag * step), MathF.Min(1, _angularDrag * step));
+        body.Damping = (MathF.Min(1, _drag * step), MathF.Min(1, _angularDrag * step));
     }
+
+    /// <summary>Whether a shape of this (kinematic) body could touch a dynamic body's shape within the step.</summary>
+    internal bool MayReachDynamic(float step, DynamicTree tree, List<IDynamicTreeProxy> candidates)
+    {
+        var body = Body!;
+        float margin = PointSpeed(body) * step;
+        JVector grow = new(margin, margin, margin);
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var box = Shapes[i].WorldBoundingBox;
+            candidates.Clear();
+            tree.Query(candidates, new JBoundingBox(box.Min - grow, box.Max + grow));
+            for (int k = 0; k < candidates.Count; k++)
+                if (candidates[k] is ColliderShape { RigidBody.MotionType: MotionType.Dynamic }) return true;
+        }
+        candidates.Clear();
+        return false;
+    }
+
+    /// <summary>A following kinematic body takes its object's pose at once, where the step would have moved it.</summary>
+    internal void ArriveWithoutSolving()
+    {
+        if (!_following) return;
+        var body = Body!;
+        var velocity = body.Velocity;
+        var spin = body.AngularVelocity;
+        TeleportToObject();
+        body.Velocity = velocity;
+        body.AngularVelocity = spin;
+    }
+
+    /// <summary>An upper bound of how fast any point of the body moves.</summary>
+    private float PointSpeed(JitterBody body) => body.Velocity.Length() + _reach * body.AngularVelocity.Length();
 
     /// <summary>
     /// A kinematic body moves to its object's new pose by velocity over the step, so that it pushes what it meets;

@@ -27,6 +27,16 @@ public sealed partial class Rigidbody : Component
     private const float TeleportDistance = 1f;
     private const float TeleportAngle = MathF.PI / 2;
 
+    // Contact friction of a dynamic body (the solver takes the larger of the two touching): twice the solver's own
+    // default, so a body thrown onto the floor at speed stops in a few seconds instead of sliding off the end.
+    internal const float Friction = 0.4f;
+
+    // A body sleeps once no point of it has moved faster than SleepSpeed (m/s) for SleepDelay seconds of game time,
+    // together with every body it touches or is jointed to. Spin is judged by the speed it gives the body's farthest
+    // point, so a small limb rocking on the floor sleeps as readily as a big box.
+    internal const float SleepSpeed = 0.25f;
+    internal const float SleepDelay = 0.5f;
+
     internal PhysicsWorld? World;
     internal JitterBody? Body;
     internal readonly List<Collider> Colliders = new(2);
@@ -37,6 +47,8 @@ public sealed partial class Rigidbody : Component
     internal int Depth;
     private JSymmetricMatrix _unitInertia;
     private float _unitMass;
+    private float _reach = 0.01f;
+    private float _thickness = 0.02f;
 
     /// <summary>Mass in kilograms; above zero.</summary>
     public float Mass
@@ -67,7 +79,7 @@ public sealed partial class Rigidbody : Component
             _angularVelocity = Vector3.Zero;
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            Body.EnableCcd = !value;
+            Body.EnableCcd = false; // a dynamic body sweeps only while fast (BeforeStep)
             TeleportToObject();
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
@@ -197,6 +209,8 @@ public sealed partial class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
     protected internal override void OnDisable() => World?.Remove(this);
 
+    private void ApplySleepThreshold() => Body!.DeactivationThreshold = (SleepSpeed / _reach, SleepSpeed);
+
     /// <summary>Called once the Jitter body exists: applies the authored settings.</summary>
     internal void Configure(JitterBody body)
     {
@@ -204,7 +218,9 @@ public sealed partial class Rigidbody : Component
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
-        body.EnableCcd = !_isKinematic;
+        body.EnableCcd = false;
+        body.Friction = Friction;
+        body.DeactivationTime = TimeSpan.FromSeconds(SleepDelay);
         _dampingStep = -1;
         RebuildShapes();
         if (!_isKinematic)

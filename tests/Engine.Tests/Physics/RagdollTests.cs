@@ -196,6 +196,55 @@ public sealed class RagdollTests : IDisposable
     }
 
     [Fact]
+    public void PartsTwoJointsApart_DoNotCollide_ButThreeApartDo()
+    {
+        var parts = BuildChain(4, new Vector3(0, 1, 0));
+        EnableRagdoll(parts);
+        var filter = new ContactFilter(new LayerMatrix());
+        bool Collide(int a, int b) => filter.Filter(parts[a].Collider.Shape!, parts[b].Collider.Shape!);
+
+        Assert.False(Collide(0, 1)); // jointed
+        Assert.False(Collide(0, 2)); // both on the same part, or a part and its grandparent
+        Assert.False(Collide(2, 0));
+        Assert.True(Collide(0, 3));
+        Assert.True(Collide(3, 0));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)] // the slow motion of the final punch: shorter steps
+    public void ThrownRagdoll_LandsOnTheFloor_ComesToRest_AndSleeps(float timeScale)
+    {
+        PhysicsScene.Floor(0, width: 100);
+        var parts = BuildChain(5, new Vector3(0, 1, 0));
+        _host.StepFixed(3);
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = 0.02f * timeScale;
+        EnableRagdoll(parts);
+        var direction = Vector3.Normalize(new Vector3(0, 0.5f, 1));
+        foreach (var p in parts) p.Body.AddForce(direction * 20, ForceMode.Impulse);
+
+        // Five seconds of game time: the flight, the landing and the settling.
+        int steps = (int)(5 / Time.FixedDeltaTime);
+        float lowest = float.MaxValue;
+        int asleepAt = -1;
+        for (int step = 0; step < steps && asleepAt < 0; step++)
+        {
+            _host.StepFixed();
+            foreach (var p in parts) lowest = MathF.Min(lowest, p.Body.WorldCenterOfMass.Y);
+            if (parts.All(p => p.Body.IsSleeping)) asleepAt = step;
+        }
+
+        Assert.True(asleepAt >= 0, $"still awake after 5 s, moving at {parts.Max(p => p.Body.Velocity.Length()):F3} m/s");
+        Assert.True(parts[0].Bone.Position.Z > 2, $"the chain was not thrown: {parts[0].Bone.Position}");
+        Assert.True(lowest > 0.04f, $"a part sank to {lowest:F3} m (its radius is 0.08)");
+        // Asleep, it stays where it came to rest.
+        var rest = parts.Select(p => p.Bone.Position).ToArray();
+        _host.StepFixed(20);
+        for (int i = 0; i < parts.Count; i++) Assert.Equal(rest[i], parts[i].Bone.Position);
+    }
+
+    [Fact]
     public void SwitchingBackToKinematic_StopsTheBodyAndFollowsTheAnimationAgain()
     {
         var parts = BuildChain(3, new Vector3(0, 1, 0));

@@ -161,11 +161,18 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(rb.WorldCenterOfMass.Y, go.Transform.Position.Y, 4);
     }
 
-    [Fact]
-    public void KinematicBody_PushesDynamicBodyOutOfItsWay()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the ball has gone to sleep, and the world has nothing else to solve until the wall arrives
+    public void KinematicBody_PushesDynamicBodyOutOfItsWay(bool asleepFirst)
     {
         PhysicsScene.Floor();
         var ball = PhysicsScene.Ball(new Vector3(0, 0.25f, 0));
+        if (asleepFirst)
+        {
+            _host.StepFixed(100);
+            Assert.True(ball.IsSleeping);
+        }
         var wall = new GameObject("Wall");
         wall.Transform.Position = new Vector3(-1, 0.5f, 0);
         wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.2f, 1, 2));

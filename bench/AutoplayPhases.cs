@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Desktop.Game;
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+using Jitter2.Dynamics;
+
+namespace Bench;
+
+/// <summary>
+/// Splits the seeded 30-level bot run into frames with awake dynamic bodies (thrown or knocked ragdolls) and frames
+/// without, and prints what each kind costs, wall time and inside the physics world's step:
+/// dotnet run -c Release --project bench -- phases
+/// </summary>
+public static class AutoplayPhases
+{
+    private static readonly string[] StageNames = Enum.GetNames<Jitter2.World.Timings>();
+
+    private sealed class Tally
+    {
+        public int Frames;
+        public double FrameMs;
+        public double StepMs;
+        public long Dynamic;
+        public readonly double[] Stages = new double[StageNames.Length];
+    }
+
+    public static void Run()
+    {
+        Measure(print: false); // warm-up: JIT and art caches
+        Measure(print: true);
+    }
+
+    private static void Measure(bool print)
+    {
+        var folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(folder, configure: f => f.LogSink = (_, _) => { });
+            Rng.Seed(7);
+            GameScene.Build();
+            var bot = new Autoplay { _levels = 30, _out = TextWriter.Null };
+            var jitter = PhysicsWorld.Current.Jitter;
+            long stepStart = 0;
+            double stepMs = 0;
+            jitter.PreStep += _ => stepStart = Stopwatch.GetTimestamp();
+            jitter.PostStep += _ => stepMs += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            var idle = new Tally();
+            var busy = new Tally();
+            int episodes = 0, longest = 0, run = 0;
+            var watch = Stopwatch.StartNew();
+            double last = 0;
+            int frame = 0;
+            for (; frame < 60 * 3000 && !bot.Finished; frame++)
+            {
+                stepMs = 0;
+                var stages = busy.Stages;
+                bot.Tick();
+                host.Step();
+                double now = watch.Elapsed.TotalMilliseconds;
+                int dynamic = 0;
+                var bodies = jitter.RigidBodies;
+                for (int i = 0; i < bodies.ActiveCount; i++)
+                    if (bodies[i].MotionType == MotionType.Dynamic) dynamic++;
+                var tally = dynamic > 0 ? busy : idle;
+                tally.Frames++;
+                tally.FrameMs += now - last;
+                tally.StepMs += stepMs;
+                tally.Dynamic += dynamic;
+                if (dynamic > 0)
+                {
+                    var timings = jitter.DebugTimings;
+                    for (int s = 0; s < timings.Length && s < stages.Length; s++) stages[s] += timings[s];
+                    if (run == 0) episodes++;
+                    run++;
+                    longest = Math.Max(longest, run);
+                }
+                else run = 0;
+                last = now;
+            }
+            double wall = watch.Elapsed.TotalSeconds;
+            if (!print) return;
+            double game = host.Runtime.Clock.UnscaledTime;
+            Console.WriteLine($"30 levels: {frame} frames, game {game:F1} s, wall {wall:F2} s, {game / wall:F0}x real time");
+            Print("no awake bodies", idle);
+            Print("awake bodies   ", busy);
+            Console.WriteLine($"awake stretches: {episodes}, longest {longest} frames, mean {(episodes > 0 ? busy.Frames / episodes : 0)} frames");
+            Console.Write("world step stages in awake frames, us/frame:");
+            for (int s = 0; s < StageNames.Length; s++)
+                if (busy.Frames > 0) Console.Write($" {StageNames[s]} {busy.Stages[s] * 1000 / busy.Frames:F0}");
+            Console.WriteLine();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Print(string name, Tally t)
+    {
+        if (t.Frames == 0)
+        {
+            Console.WriteLine($"{name}: 0 frames");
+            return;
+        }
+        Console.WriteLine($"{name}: {t.Frames} frames, {t.FrameMs / 1000:F2} s wall, frame {t.FrameMs * 1000 / t.Frames:F0} us, " +
+                          $"world step {t.StepMs * 1000 / t.Frames:F0} us, dynamic bodies awake {(double)t.Dynamic / t.Frames:F1}");
+    }
+}
