@@ -28,7 +28,7 @@ public sealed class DemoFightTests : IDisposable
         Assert.True(director.Target.HasFallen, "the flying body should knock the figure behind over");
         foreach (var p in fighter.PartPositions)
         {
-            Assert.InRange(p.Y, -0.05f, 1.2f); // lying on the floor, not through it
+            Assert.InRange(p.Y, -0.05f, 1.4f); // down on the floor or on the figure it toppled, not through the floor
             Assert.InRange(p.Z, 0.5f, 9f);     // thrown backwards
         }
         Assert.Equal(2, director.BlendStarts); // back to the wide shot
