@@ -73,4 +73,27 @@ public sealed class OpponentReactionTests : SceneFixture
         Assert.Same(onHead, glasses.Transform.Parent);
         Assert.True(glasses.IsKinematic);
     }
+
+    [Theory]
+    [InlineData(37.5f)]
+    [InlineData(100f)]
+    public void The_final_punch_throws_every_part_up_and_back_ten_times_the_gauge_value_hard(float position)
+    {
+        Start(level: 6);
+        FightUntilGauge();
+        var parts = Game.LevelManager.CurrentPersona!.Ragdoll!.RagdollRbs;
+        var meter = Game.EndOfLevelManager.Gauge;
+        meter.StopPointer();
+        meter.Position = position;
+        Tap();
+        Host.RunUntil(() => !parts[0].IsKinematic, 5);
+
+        // Joints only pass momentum between the parts and gravity pulls straight down, so the forward push of all
+        // parts together is what the impulse gave: ten times the gauge value per part along the normalised (0, 0.5, 1).
+        float gauge = Game.EndOfLevelManager.GaugeValue;
+        float forward = 0;
+        foreach (var part in parts) forward += part.Velocity.Z * part.Mass;
+        float expected = parts.Count * 10f * gauge * (1f / MathF.Sqrt(1.25f));
+        Assert.InRange(forward, expected * 0.97f, expected * 1.03f);
+    }
 }

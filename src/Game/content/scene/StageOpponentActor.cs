@@ -12,7 +12,6 @@ public sealed class StageOpponentActor : Component, IOpponentActor
 {
     private const float WalkTime = 1.5f;
     private const float TurnTime = 0.5f;
-    private static readonly Vector3 ThrowDirection = new(0f, 0.6f, 1f);
 
     /// <summary>The push on glasses knocked off by the level's first hit.</summary>
     private static readonly Vector3 GlassesImpulse = new(-1f, 1f, 3f);
@@ -20,6 +19,12 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     private static readonly string[] MoveTriggers = ["Rock", "Paper", "Scissors"];
 
     private const int StrikeLayer = BodyController.StrikeLayer;
+
+    /// <summary>Multiplies the end-gauge value into the final throw's impulse.</summary>
+    internal float _endLevelRagdollThrowForceFactor = 10f;
+
+    /// <summary>Direction of the final throw, normalised before use.</summary>
+    internal Vector3 _endLevelRagdollThrowDirection = new(0f, 0.5f, 1f);
 
     /// <summary>From the strike's start to its contact frame, for a persona without an animator.</summary>
     internal float _contactTime = 0.45f;
@@ -156,7 +161,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
 
     public void GetDizzy() => _persona?.Animator?.SetTrigger("GetDizzy");
 
-    /// <summary>The beaten opponent flies off, with an impulse of ten times the gauge value.</summary>
+    /// <summary>The beaten opponent flies off, harder for a higher gauge value.</summary>
     public void HandleGameOver(float gaugeValue)
     {
         Tweens.Kill(this);
@@ -164,7 +169,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         if (ragdoll == null) return;
         if (_persona!.Animator != null) _persona.Animator.Enabled = false;
         ragdoll.EnableRagdoll();
-        ragdoll.AddForceToRagdoll(ThrowDirection, 10f * gaugeValue, ForceMode.Impulse);
+        ragdoll.AddForceToRagdoll(Vector3.Normalize(_endLevelRagdollThrowDirection), _endLevelRagdollThrowForceFactor * gaugeValue, ForceMode.Impulse);
     }
 
     public void OnLevelComplete()
