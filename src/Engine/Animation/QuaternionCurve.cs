@@ -7,6 +7,7 @@ public sealed class QuaternionCurve
 {
     private readonly float[] _times;
     private readonly Quaternion[] _values;
+    private readonly bool _constant; // every key the same: a held pose needs no search or spline
 
     public Interpolation Interpolation { get; }
     public int KeyCount => _times.Length;
@@ -22,10 +23,12 @@ public sealed class QuaternionCurve
             _values[i] = q;
         }
         Interpolation = interpolation;
+        _constant = CurveMath.AllEqual(_values);
     }
 
     public Quaternion Evaluate(float time)
     {
+        if (_constant) return _values[0];
         int i = CurveMath.Segment(_times, time, out float u);
         if (u <= 0f) return _values[i];
         if (Interpolation == Interpolation.Linear) return Quaternion.Slerp(_values[i], _values[i + 1], u);

@@ -7,6 +7,7 @@ public sealed class Vector3Curve
 {
     private readonly float[] _times;
     private readonly Vector3[] _values;
+    private readonly bool _constant; // every key the same: a held value needs no search or spline
 
     public Interpolation Interpolation { get; }
     public int KeyCount => _times.Length;
@@ -16,10 +17,12 @@ public sealed class Vector3Curve
     {
         CurveMath.SplitKeys(keys, out _times, out _values);
         Interpolation = interpolation;
+        _constant = CurveMath.AllEqual(_values);
     }
 
     public Vector3 Evaluate(float time)
     {
+        if (_constant) return _values[0];
         int i = CurveMath.Segment(_times, time, out float u);
         if (u <= 0f) return _values[i];
         if (Interpolation == Interpolation.Linear) return Vector3.Lerp(_values[i], _values[i + 1], u);
