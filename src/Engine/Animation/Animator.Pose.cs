@@ -16,6 +16,12 @@ public sealed partial class Animator
     private Quaternion[] _restRotation = [], _rot = [], _rotA = [], _rotB = [];
     private Vector3[] _restScale = [], _scale = [], _scaleA = [], _scaleB = [];
     private Dictionary<AnimationEvent, Action<AnimationEvent>[]>? _receivers;
+    // A held pose (only constant clips showing) is written once: while the same states show at the same weights
+    // and no bone has been moved since (its version is still the one after our write), the bones already hold it.
+    private bool _holding;
+    private int[] _boneVersions = [];
+    private int[] _heldStates = [];
+    private float[] _heldWeights = [];
 
     /// <summary>How many bones of the rig the controller's clips drive.</summary>
     public int BoundBoneCount { get { if (!_bound && _controller != null) Bind(); return _bones.Length; } }
@@ -58,6 +64,10 @@ public sealed partial class Animator
         _bones = bones.ToArray();
         _channels = channels.ToArray();
         int n = _bones.Length;
+        _holding = false;
+        _boneVersions = new int[n];
+        _heldStates = new int[c.LayerArray.Length];
+        _heldWeights = new float[c.LayerArray.Length];
         _restPosition = new Vector3[n]; _restRotation = new Quaternion[n]; _restScale = new Vector3[n];
         _pos = new Vector3[n]; _rot = new Quaternion[n]; _scale = new Vector3[n];
         _posA = new Vector3[n]; _rotA = new Quaternion[n]; _scaleA = new Vector3[n];
@@ -93,6 +103,7 @@ public sealed partial class Animator
     {
         int n = _bones.Length;
         if (n == 0) return;
+        if (_holding && StillHeld()) return;
         Array.Copy(_restPosition, _pos, n);
         Array.Copy(_restRotation, _rot, n);
         Array.Copy(_restScale, _scale, n);
@@ -137,6 +148,41 @@ public sealed partial class Animator
             else if ((ch & ChannelPosition) != 0) bone.LocalPosition = _pos[b];
             if ((ch & ChannelScale) != 0) bone.LocalScale = _scale[b];
         }
+        RecordHeldPose();
+    }
+
+    /// <summary>What each layer shows: its state, or -1 at weight 0, or -2 while it cross-fades.</summary>
+    private int Showing(int layer)
+    {
+        ref var l = ref _layers[layer];
+        return l.Weight <= 0 ? -1 : l.Fading ? -2 : l.Current.State;
+    }
+
+    /// <summary>After writing the bones: whether the pose is a held one, and if so what it was made of.</summary>
+    private void RecordHeldPose()
+    {
+        var layers = _controller!.LayerArray;
+        _holding = true;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = Showing(li);
+            if (shown == -2 || (shown >= 0 && layers[li].States[shown].Clip is { IsHeldPose: false })) { _holding = false; return; }
+            _heldStates[li] = shown;
+            _heldWeights[li] = _layers[li].Weight;
+        }
+        for (int b = 0; b < _bones.Length; b++) _boneVersions[b] = _bones[b].Version;
+    }
+
+    private bool StillHeld()
+    {
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = Showing(li);
+            if (shown != _heldStates[li] || (shown >= 0 && _layers[li].Weight != _heldWeights[li])) return false;
+        }
+        for (int b = 0; b < _bones.Length; b++)
+            if (_bones[b].Version != _boneVersions[b]) return false;
+        return true;
     }
 
     private static float ClipTime(AnimatorState s, in Playhead p) => s.Clip is { Loop: true } ? p.Time : MathF.Min(p.Time, s.Clip?.Length ?? 0);

@@ -13,6 +13,9 @@ public sealed class QuaternionCurve
     public int KeyCount => _times.Length;
     public float EndTime => _times[^1];
 
+    /// <summary>Every key holds the same rotation, so the curve reads the same at any time.</summary>
+    internal bool IsConstant => _constant;
+
     public QuaternionCurve(ReadOnlySpan<(float Time, Quaternion Value)> keys, Interpolation interpolation = Interpolation.Linear)
     {
         CurveMath.SplitKeys(keys, out _times, out _values);

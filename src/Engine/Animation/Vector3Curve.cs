@@ -13,6 +13,9 @@ public sealed class Vector3Curve
     public int KeyCount => _times.Length;
     public float EndTime => _times[^1];
 
+    /// <summary>Every key holds the same value, so the curve reads the same at any time.</summary>
+    internal bool IsConstant => _constant;
+
     public Vector3Curve(ReadOnlySpan<(float Time, Vector3 Value)> keys, Interpolation interpolation = Interpolation.Linear)
     {
         CurveMath.SplitKeys(keys, out _times, out _values);

@@ -56,4 +56,24 @@ public sealed class AnimatorRigTests : IDisposable
         _host.Step();
         Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
     }
+    [Fact]
+    public void A_held_pose_is_put_back_on_a_bone_moved_from_outside_and_follows_a_layer_weight_change()
+    {
+        var controller = AnimatorController.Create("Held")
+            .Layer("Base").State("Idle", TestRig.Hold("Idle", TestRig.Spine, Pose, loop: true))
+            .Layer("Over", 0).State("Lean", TestRig.Hold("Lean", TestRig.Spine, new Vector3(0, 0, 60), loop: true))
+            .Build();
+        var rig = TestRig.Create(out var animator, controller);
+        _host.Step(3);
+        var spine = TestRig.Bone(rig, TestRig.Spine);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+
+        animator.SetLayerWeight(1, 1);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(0, 0, 60)) < 0.05f);
+    }
 }
