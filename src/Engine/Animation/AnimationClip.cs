@@ -14,19 +14,14 @@ public sealed class AnimationClip
     /// <summary>Sorted by time.</summary>
     internal readonly AnimationEvent[] EventArray;
 
-    /// <summary>Every curve of every track is constant: the clip is one held pose, whatever the play time.</summary>
-    internal readonly bool IsHeldPose;
-
     public AnimationClip(string name, IEnumerable<BoneTrack> tracks, bool loop = false, float? length = null, IEnumerable<AnimationEvent>? events = null)
     {
         Name = name;
         TrackArray = tracks.ToArray();
         EventArray = (events ?? []).OrderBy(e => e.Time).ToArray();
         float end = 0;
-        IsHeldPose = true;
         foreach (var t in TrackArray)
         {
-            IsHeldPose &= (t.Position?.IsConstant ?? true) && (t.Rotation?.IsConstant ?? true) && (t.Scale?.IsConstant ?? true);
             if (t.Position != null) end = MathF.Max(end, t.Position.EndTime);
             if (t.Rotation != null) end = MathF.Max(end, t.Rotation.EndTime);
             if (t.Scale != null) end = MathF.Max(end, t.Scale.EndTime);

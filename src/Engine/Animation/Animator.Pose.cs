@@ -16,12 +16,14 @@ public sealed partial class Animator
     private Quaternion[] _restRotation = [], _rot = [], _rotA = [], _rotB = [];
     private Vector3[] _restScale = [], _scale = [], _scaleA = [], _scaleB = [];
     private Dictionary<AnimationEvent, Action<AnimationEvent>[]>? _receivers;
-    // A held pose (only constant clips showing) is written once: while the same states show at the same weights
-    // and no bone has been moved since (its version is still the one after our write), the bones already hold it.
-    private bool _holding;
+    // Bones that only constant curves drive, in the states showing, hold their pose: while the same states show at
+    // the same weights, such a bone is neither sampled nor written again unless something moved it since our write
+    // (its version differs from the one recorded then). The other bones are evaluated as usual.
+    private bool _showingKnown;
+    private bool[] _boneHeld = [];
     private int[] _boneVersions = [];
-    private int[] _heldStates = [];
-    private float[] _heldWeights = [];
+    private int[] _shownStates = [];
+    private float[] _shownWeights = [];
 
     /// <summary>How many bones of the rig the controller's clips drive.</summary>
     public int BoundBoneCount { get { if (!_bound && _controller != null) Bind(); return _bones.Length; } }
@@ -64,10 +66,11 @@ public sealed partial class Animator
         _bones = bones.ToArray();
         _channels = channels.ToArray();
         int n = _bones.Length;
-        _holding = false;
+        _showingKnown = false;
+        _boneHeld = new bool[n];
         _boneVersions = new int[n];
-        _heldStates = new int[c.LayerArray.Length];
-        _heldWeights = new float[c.LayerArray.Length];
+        _shownStates = new int[c.LayerArray.Length];
+        _shownWeights = new float[c.LayerArray.Length];
         _restPosition = new Vector3[n]; _restRotation = new Quaternion[n]; _restScale = new Vector3[n];
         _pos = new Vector3[n]; _rot = new Quaternion[n]; _scale = new Vector3[n];
         _posA = new Vector3[n]; _rotA = new Quaternion[n]; _scaleA = new Vector3[n];
@@ -103,7 +106,11 @@ public sealed partial class Animator
     {
         int n = _bones.Length;
         if (n == 0) return;
-        if (_holding && StillHeld()) return;
+        if (_showingKnown && SameShowing())
+        {
+            EvaluateMovingBones();
+            return;
+        }
         Array.Copy(_restPosition, _pos, n);
         Array.Copy(_restRotation, _rot, n);
         Array.Copy(_restScale, _scale, n);
@@ -116,7 +123,7 @@ public sealed partial class Animator
             var states = layers[li].States;
             if (!l.Fading)
             {
-                ApplyOver(states[l.Current.State], l.Current, _trackBones[li][l.Current.State], w);
+                ApplyOver(states[l.Current.State], l.Current, _trackBones[li][l.Current.State], w, null);
                 continue;
             }
             Array.Copy(_pos, _posA, n); Array.Copy(_rot, _rotA, n); Array.Copy(_scale, _scaleA, n);
@@ -138,17 +145,47 @@ public sealed partial class Animator
                 }
             }
         }
+        for (int b = 0; b < n; b++) WriteBone(b);
+        RecordShowing();
+    }
+
+    /// <summary>The pose again under the same showing states: only bones that curves move are sampled; held ones are written back only if moved.</summary>
+    private void EvaluateMovingBones()
+    {
+        int n = _bones.Length;
+        for (int b = 0; b < n; b++)
+        {
+            if (_boneHeld[b]) continue;
+            _pos[b] = _restPosition[b];
+            _rot[b] = _restRotation[b];
+            _scale[b] = _restScale[b];
+        }
+        var layers = _controller!.LayerArray;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            ref var l = ref _layers[li];
+            if (l.Weight <= 0) continue;
+            ApplyOver(layers[li].States[l.Current.State], l.Current, _trackBones[li][l.Current.State], l.Weight, _boneHeld);
+        }
         for (int b = 0; b < n; b++)
         {
             var bone = _bones[b];
-            if (bone.IsDestroyed) continue;
-            byte ch = _channels[b];
-            if ((ch & (ChannelPosition | ChannelRotation)) == (ChannelPosition | ChannelRotation)) bone.SetLocalPositionAndRotation(_pos[b], _rot[b]);
-            else if ((ch & ChannelRotation) != 0) bone.LocalRotation = _rot[b];
-            else if ((ch & ChannelPosition) != 0) bone.LocalPosition = _pos[b];
-            if ((ch & ChannelScale) != 0) bone.LocalScale = _scale[b];
+            if (_boneHeld[b] && bone.Version == _boneVersions[b]) continue;
+            WriteBone(b);
+            // A parent written later may still bump this version (when it was clean); the bone is then written again next frame.
+            _boneVersions[b] = bone.Version;
         }
-        RecordHeldPose();
+    }
+
+    private void WriteBone(int b)
+    {
+        var bone = _bones[b];
+        if (bone.IsDestroyed) return;
+        byte ch = _channels[b];
+        if ((ch & (ChannelPosition | ChannelRotation)) == (ChannelPosition | ChannelRotation)) bone.SetLocalPositionAndRotation(_pos[b], _rot[b]);
+        else if ((ch & ChannelRotation) != 0) bone.LocalRotation = _rot[b];
+        else if ((ch & ChannelPosition) != 0) bone.LocalPosition = _pos[b];
+        if ((ch & ChannelScale) != 0) bone.LocalScale = _scale[b];
     }
 
     /// <summary>What each layer shows: its state, or -1 at weight 0, or -2 while it cross-fades.</summary>
@@ -158,37 +195,51 @@ public sealed partial class Animator
         return l.Weight <= 0 ? -1 : l.Fading ? -2 : l.Current.State;
     }
 
-    /// <summary>After writing the bones: whether the pose is a held one, and if so what it was made of.</summary>
-    private void RecordHeldPose()
+    /// <summary>After a full evaluation: which states show at what weights, which bones they hold still, and every bone's version.</summary>
+    private void RecordShowing()
     {
+        _showingKnown = false;
         var layers = _controller!.LayerArray;
-        _holding = true;
         for (int li = 0; li < _layers.Length; li++)
         {
             int shown = Showing(li);
-            if (shown == -2 || (shown >= 0 && layers[li].States[shown].Clip is { IsHeldPose: false })) { _holding = false; return; }
-            _heldStates[li] = shown;
-            _heldWeights[li] = _layers[li].Weight;
+            if (shown == -2) return; // a cross-fade moves every bone it touches
+            _shownStates[li] = shown;
+            _shownWeights[li] = _layers[li].Weight;
+        }
+        Array.Fill(_boneHeld, true);
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = _shownStates[li];
+            if (shown < 0 || layers[li].States[shown].Clip is not { } clip) continue;
+            var map = _trackBones[li][shown];
+            var tracks = clip.TrackArray;
+            for (int ti = 0; ti < tracks.Length; ti++)
+            {
+                int b = map[ti];
+                var t = tracks[ti];
+                if (b >= 0 && !((t.Position?.IsConstant ?? true) && (t.Rotation?.IsConstant ?? true) && (t.Scale?.IsConstant ?? true)))
+                    _boneHeld[b] = false;
+            }
         }
         for (int b = 0; b < _bones.Length; b++) _boneVersions[b] = _bones[b].Version;
+        _showingKnown = true;
     }
 
-    private bool StillHeld()
+    private bool SameShowing()
     {
         for (int li = 0; li < _layers.Length; li++)
         {
             int shown = Showing(li);
-            if (shown != _heldStates[li] || (shown >= 0 && _layers[li].Weight != _heldWeights[li])) return false;
+            if (shown != _shownStates[li] || (shown >= 0 && _layers[li].Weight != _shownWeights[li])) return false;
         }
-        for (int b = 0; b < _bones.Length; b++)
-            if (_bones[b].Version != _boneVersions[b]) return false;
         return true;
     }
 
     private static float ClipTime(AnimatorState s, in Playhead p) => s.Clip is { Loop: true } ? p.Time : MathF.Min(p.Time, s.Clip?.Length ?? 0);
 
     /// <summary>Blends one state's sample over the pose by weight, on the channels its tracks animate.</summary>
-    private void ApplyOver(AnimatorState state, in Playhead p, int[] map, float w)
+    private void ApplyOver(AnimatorState state, in Playhead p, int[] map, float w, bool[]? skip)
     {
         var clip = state.Clip;
         if (clip == null) return;
@@ -197,7 +248,7 @@ public sealed partial class Animator
         for (int ti = 0; ti < tracks.Length; ti++)
         {
             int b = map[ti];
-            if (b < 0) continue;
+            if (b < 0 || (skip != null && skip[b])) continue;
             var track = tracks[ti];
             if (track.Rotation != null)
             {

@@ -76,4 +76,22 @@ public sealed class AnimatorRigTests : IDisposable
         _host.Step();
         Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(0, 0, 60)) < 0.05f);
     }
+    [Fact]
+    public void Beside_a_held_bone_a_moving_bone_keeps_following_its_curve()
+    {
+        var sway = AnimationClip.Create("Sway").Looping()
+            .Rotation(TestRig.Spine, (0f, Pose), (2f, Pose))
+            .Rotation(TestRig.Neck, (0f, Vector3.Zero), (1f, new Vector3(40, 0, 0)), (2f, Vector3.Zero))
+            .Build();
+        var rig = TestRig.Create(out _, AnimatorController.Create("Sway").Layer("Base").State("Sway", sway).Build());
+        var spine = TestRig.Bone(rig, TestRig.Spine);
+        var neck = TestRig.Bone(rig, TestRig.Neck);
+        _host.RunFor(0.5);
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.RunFor(0.5);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+        Assert.True(TestRig.Angle(neck.LocalRotation, MathUtil.Euler(40, 0, 0)) < 0.5f);
+        _host.RunFor(1);
+        Assert.True(TestRig.Angle(neck.LocalRotation, Quaternion.Identity) < 0.5f);
+    }
 }
