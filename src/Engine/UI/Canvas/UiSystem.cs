@@ -69,8 +69,12 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < _layouts.Count; i++)
             for (var t = _layouts[i].Transform as RectTransform; t != null && t.LayoutStamp != stamp; t = t.Parent as RectTransform)
                 t.LayoutStamp = stamp;
-        var roots = RootCanvases();
-        for (int i = 0; i < roots.Count; i++) LayoutRebuilder.Rebuild(roots[i].RectTransform, force: false, stamp);
+        // Root canvases are separate trees, so their drawing order does not matter here and they need no sorting.
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRoot) LayoutRebuilder.Rebuild(c.RectTransform, force: false, stamp);
+        }
     }
 
     /// <summary>The enabled, active root canvases, bottom first (by sort order, then scene order).</summary>
