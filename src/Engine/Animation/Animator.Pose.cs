@@ -21,6 +21,11 @@ public sealed partial class Animator
     // (its version differs from the one recorded then). The other bones are evaluated as usual.
     private bool _showingKnown;
     private bool[] _boneHeld = [];
+    private int[] _movingBones = [];
+    private int _movingBoneCount;
+    /// <summary>[layer] → the tracks of its showing state that drive a moving bone, and how many.</summary>
+    private int[][] _movingTracks = [];
+    private int[] _movingTrackCounts = [];
     private int[] _boneVersions = [];
     private int[] _shownStates = [];
     private float[] _shownWeights = [];
@@ -68,6 +73,15 @@ public sealed partial class Animator
         int n = _bones.Length;
         _showingKnown = false;
         _boneHeld = new bool[n];
+        _movingBones = new int[n];
+        _movingTracks = new int[c.LayerArray.Length][];
+        _movingTrackCounts = new int[c.LayerArray.Length];
+        for (int li = 0; li < c.LayerArray.Length; li++)
+        {
+            int most = 0;
+            foreach (var st in c.LayerArray[li].States) most = Math.Max(most, st.Clip?.TrackArray.Length ?? 0);
+            _movingTracks[li] = new int[most];
+        }
         _boneVersions = new int[n];
         _shownStates = new int[c.LayerArray.Length];
         _shownWeights = new float[c.LayerArray.Length];
@@ -123,7 +137,7 @@ public sealed partial class Animator
             var states = layers[li].States;
             if (!l.Fading)
             {
-                ApplyOver(states[l.Current.State], l.Current, _trackBones[li][l.Current.State], w, null);
+                ApplyOver(states[l.Current.State], l.Current, _trackBones[li][l.Current.State], w);
                 continue;
             }
             Array.Copy(_pos, _posA, n); Array.Copy(_rot, _rotA, n); Array.Copy(_scale, _scaleA, n);
@@ -153,19 +167,19 @@ public sealed partial class Animator
     private void EvaluateMovingBones()
     {
         int n = _bones.Length;
-        for (int b = 0; b < n; b++)
+        var layers = _controller!.LayerArray;
+        for (int k = 0; k < _movingBoneCount; k++)
         {
-            if (_boneHeld[b]) continue;
+            int b = _movingBones[k];
             _pos[b] = _restPosition[b];
             _rot[b] = _restRotation[b];
             _scale[b] = _restScale[b];
         }
-        var layers = _controller!.LayerArray;
         for (int li = 0; li < _layers.Length; li++)
         {
             ref var l = ref _layers[li];
-            if (l.Weight <= 0) continue;
-            ApplyOver(layers[li].States[l.Current.State], l.Current, _trackBones[li][l.Current.State], l.Weight, _boneHeld);
+            if (l.Weight <= 0 || _movingTrackCounts[li] == 0) continue;
+            ApplyTracks(layers[li].States[l.Current.State], l.Current, _trackBones[li][l.Current.State], l.Weight, _movingTracks[li].AsSpan(0, _movingTrackCounts[li]));
         }
         for (int b = 0; b < n; b++)
         {
@@ -222,7 +236,23 @@ public sealed partial class Animator
                     _boneHeld[b] = false;
             }
         }
-        for (int b = 0; b < _bones.Length; b++) _boneVersions[b] = _bones[b].Version;
+        _movingBoneCount = 0;
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            _boneVersions[b] = _bones[b].Version;
+            if (!_boneHeld[b]) _movingBones[_movingBoneCount++] = b;
+        }
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = _shownStates[li], count = 0;
+            if (shown >= 0 && layers[li].States[shown].Clip is { } clip)
+            {
+                var map = _trackBones[li][shown];
+                for (int ti = 0; ti < clip.TrackArray.Length; ti++)
+                    if (map[ti] >= 0 && !_boneHeld[map[ti]]) _movingTracks[li][count++] = ti;
+            }
+            _movingTrackCounts[li] = count;
+        }
         _showingKnown = true;
     }
 
@@ -239,32 +269,45 @@ public sealed partial class Animator
     private static float ClipTime(AnimatorState s, in Playhead p) => s.Clip is { Loop: true } ? p.Time : MathF.Min(p.Time, s.Clip?.Length ?? 0);
 
     /// <summary>Blends one state's sample over the pose by weight, on the channels its tracks animate.</summary>
-    private void ApplyOver(AnimatorState state, in Playhead p, int[] map, float w, bool[]? skip)
+    private void ApplyOver(AnimatorState state, in Playhead p, int[] map, float w)
     {
         var clip = state.Clip;
         if (clip == null) return;
         float time = ClipTime(state, p);
         var tracks = clip.TrackArray;
         for (int ti = 0; ti < tracks.Length; ti++)
+            if (map[ti] >= 0) ApplyTrack(tracks[ti], map[ti], time, w);
+    }
+
+    /// <summary>Like <see cref="ApplyOver"/>, for the given tracks only (all of them on bones of the rig).</summary>
+    private void ApplyTracks(AnimatorState state, in Playhead p, int[] map, float w, ReadOnlySpan<int> trackIndices)
+    {
+        float time = ClipTime(state, p);
+        var tracks = state.Clip!.TrackArray;
+        for (int k = 0; k < trackIndices.Length; k++)
         {
-            int b = map[ti];
-            if (b < 0 || (skip != null && skip[b])) continue;
-            var track = tracks[ti];
-            if (track.Rotation != null)
-            {
-                var r = track.Rotation.Evaluate(time);
-                _rot[b] = w >= 1 ? r : Quaternion.Slerp(_rot[b], r, w);
-            }
-            if (track.Position != null)
-            {
-                var v = track.Position.Evaluate(time);
-                _pos[b] = w >= 1 ? v : Vector3.Lerp(_pos[b], v, w);
-            }
-            if (track.Scale != null)
-            {
-                var v = track.Scale.Evaluate(time);
-                _scale[b] = w >= 1 ? v : Vector3.Lerp(_scale[b], v, w);
-            }
+            int ti = trackIndices[k];
+            ApplyTrack(tracks[ti], map[ti], time, w);
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void ApplyTrack(BoneTrack track, int b, float time, float w)
+    {
+        if (track.Rotation != null)
+        {
+            var r = track.Rotation.Evaluate(time);
+            _rot[b] = w >= 1 ? r : Quaternion.Slerp(_rot[b], r, w);
+        }
+        if (track.Position != null)
+        {
+            var v = track.Position.Evaluate(time);
+            _pos[b] = w >= 1 ? v : Vector3.Lerp(_pos[b], v, w);
+        }
+        if (track.Scale != null)
+        {
+            var v = track.Scale.Evaluate(time);
+            _scale[b] = w >= 1 ? v : Vector3.Lerp(_scale[b], v, w);
         }
     }
 
