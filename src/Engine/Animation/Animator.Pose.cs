@@ -5,7 +5,7 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
-    private const byte ChannelPosition = 1, ChannelRotation = 2, ChannelScale = 4;
+    private const byte ChannelPosition = AnimatorBindingPlan.ChannelPosition, ChannelRotation = AnimatorBindingPlan.ChannelRotation, ChannelScale = AnimatorBindingPlan.ChannelScale;
 
     private bool _bound;
     private Transform[] _bones = [];
@@ -39,33 +39,34 @@ public sealed partial class Animator
         _bound = true;
         var c = _controller;
         if (c == null) { _bones = []; _trackBones = []; return; }
-        var index = new Dictionary<string, int>();
-        var bones = new List<Transform>();
-        var channels = new List<byte>();
-        _trackBones = new int[c.LayerArray.Length][][];
-        for (int li = 0; li < c.LayerArray.Length; li++)
+        var plan = c.BindingPlan;
+        int paths = plan.PathNames.Length;
+        var pathBones = new int[paths];
+        var bones = new List<Transform>(paths);
+        var channels = new List<byte>(paths);
+        for (int p = 0; p < paths; p++)
         {
-            var states = c.LayerArray[li].States;
-            _trackBones[li] = new int[states.Length][];
-            for (int si = 0; si < states.Length; si++)
+            var bone = FindLive(Transform, plan.PathNames[p]);
+            pathBones[p] = bone == null ? -1 : bones.Count; // another model of the rig may lack this bone
+            if (bone == null) continue;
+            bones.Add(bone);
+            channels.Add(plan.Channels[p]);
+        }
+        // With every bone found, bone indices are the plan's path indices and its maps serve as they are.
+        if (bones.Count == paths) _trackBones = plan.TrackPaths;
+        else
+        {
+            _trackBones = new int[plan.TrackPaths.Length][][];
+            for (int li = 0; li < _trackBones.Length; li++)
             {
-                var tracks = states[si].Clip?.TrackArray ?? [];
-                var map = new int[tracks.Length];
-                for (int ti = 0; ti < tracks.Length; ti++)
+                var states = plan.TrackPaths[li];
+                _trackBones[li] = new int[states.Length][];
+                for (int si = 0; si < states.Length; si++)
                 {
-                    var track = tracks[ti];
-                    if (!index.TryGetValue(track.Path, out int b))
-                    {
-                        var bone = FindLive(Transform, track.Path);
-                        b = bone == null ? -1 : bones.Count;
-                        index[track.Path] = b;
-                        if (bone != null) { bones.Add(bone); channels.Add(0); }
-                    }
-                    map[ti] = b;
-                    if (b < 0) continue; // another model of the rig may lack this bone
-                    channels[b] |= (byte)((track.Position != null ? ChannelPosition : 0) | (track.Rotation != null ? ChannelRotation : 0) | (track.Scale != null ? ChannelScale : 0));
+                    var map = new int[states[si].Length];
+                    for (int ti = 0; ti < map.Length; ti++) map[ti] = pathBones[states[si][ti]];
+                    _trackBones[li][si] = map;
                 }
-                _trackBones[li][si] = map;
             }
         }
         _bones = bones.ToArray();
@@ -97,11 +98,11 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>Like <see cref="Transform.Find"/>, but skips objects already destroyed or due for destruction, so a model exchanged this frame binds to the new one.</summary>
-    private static Transform? FindLive(Transform root, string path)
+    /// <summary>Like <see cref="Transform.Find"/> over a path's names, but skips objects already destroyed or due for destruction, so a model exchanged this frame binds to the new one.</summary>
+    private static Transform? FindLive(Transform root, string[] names)
     {
         var t = root;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in names)
         {
             Transform? next = null;
             var children = t.ChildList;

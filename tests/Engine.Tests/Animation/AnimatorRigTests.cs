@@ -94,4 +94,18 @@ public sealed class AnimatorRigTests : IDisposable
         _host.RunFor(1);
         Assert.True(TestRig.Angle(neck.LocalRotation, Quaternion.Identity) < 0.5f);
     }
+    [Fact]
+    public void A_rig_without_some_of_the_clips_bones_drives_the_ones_it_has()
+    {
+        var pose = AnimationClip.Create("Pose").Looping()
+            .Rotation("Model/Bi Tail", (0f, new Vector3(0, 0, 30)))
+            .Rotation(TestRig.Neck, (0f, new Vector3(20, 0, 0)))
+            .Rotation(TestRig.Spine, (0f, Pose))
+            .Build();
+        var rig = TestRig.Create(out var animator, AnimatorController.Create("Tailed").Layer("Base").State("Pose", pose).Build());
+        _host.Step();
+        Assert.Equal(2, animator.BoundBoneCount);
+        Assert.True(TestRig.Angle(TestRig.Bone(rig, TestRig.Neck).LocalRotation, MathUtil.Euler(20, 0, 0)) < 0.05f);
+        Assert.True(TestRig.Angle(TestRig.Bone(rig, TestRig.Spine).LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+    }
 }
