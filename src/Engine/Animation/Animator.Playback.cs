@@ -217,21 +217,26 @@ public sealed partial class Animator
         foreach (var c in t.Conditions)
         {
             ref var v = ref _values[c.Parameter];
-            var type = _controller!.ParameterArray[c.Parameter].Type;
-            float number = type == AnimatorParameterType.Int ? v.Int : v.Float;
             bool ok = c.Mode switch
             {
                 ConditionMode.Trigger or ConditionMode.IsTrue => v.Bool,
                 ConditionMode.IsFalse => !v.Bool,
                 ConditionMode.Equals => v.Int == (int)c.Threshold,
                 ConditionMode.NotEquals => v.Int != (int)c.Threshold,
-                ConditionMode.Greater => number > c.Threshold,
-                ConditionMode.Less => number < c.Threshold,
+                ConditionMode.Greater => Number(c.Parameter) > c.Threshold,
+                ConditionMode.Less => Number(c.Parameter) < c.Threshold,
                 _ => false,
             };
             if (!ok) return false;
         }
         return true;
+    }
+
+    /// <summary>An int or float parameter's value as a number, for the comparisons.</summary>
+    private float Number(int parameter)
+    {
+        ref var v = ref _values[parameter];
+        return _controller!.ParameterArray[parameter].Type == AnimatorParameterType.Int ? v.Int : v.Float;
     }
 
     private static bool PastExitTime(float exit, AnimatorState source, in Playhead p)

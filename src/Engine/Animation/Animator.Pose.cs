@@ -5,7 +5,7 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
-    private const byte ChannelPosition = 1, ChannelRotation = 2, ChannelScale = 4;
+    private const byte ChannelPosition = AnimatorBindingPlan.ChannelPosition, ChannelRotation = AnimatorBindingPlan.ChannelRotation, ChannelScale = AnimatorBindingPlan.ChannelScale;
 
     private bool _bound;
     private Transform[] _bones = [];
@@ -16,6 +16,19 @@ public sealed partial class Animator
     private Quaternion[] _restRotation = [], _rot = [], _rotA = [], _rotB = [];
     private Vector3[] _restScale = [], _scale = [], _scaleA = [], _scaleB = [];
     private Dictionary<AnimationEvent, Action<AnimationEvent>[]>? _receivers;
+    // Bones that only constant curves drive, in the states showing, hold their pose: while the same states show at
+    // the same weights, such a bone is neither sampled nor written again unless something moved it since our write
+    // (its version differs from the one recorded then). The other bones are evaluated as usual.
+    private bool _showingKnown;
+    private bool[] _boneHeld = [];
+    private int[] _movingBones = [];
+    private int _movingBoneCount;
+    /// <summary>[layer] → the tracks of its showing state that drive a moving bone, and how many.</summary>
+    private int[][] _movingTracks = [];
+    private int[] _movingTrackCounts = [];
+    private int[] _boneVersions = [];
+    private int[] _shownStates = [];
+    private float[] _shownWeights = [];
 
     /// <summary>How many bones of the rig the controller's clips drive.</summary>
     public int BoundBoneCount { get { if (!_bound && _controller != null) Bind(); return _bones.Length; } }
@@ -26,38 +39,53 @@ public sealed partial class Animator
         _bound = true;
         var c = _controller;
         if (c == null) { _bones = []; _trackBones = []; return; }
-        var index = new Dictionary<string, int>();
-        var bones = new List<Transform>();
-        var channels = new List<byte>();
-        _trackBones = new int[c.LayerArray.Length][][];
-        for (int li = 0; li < c.LayerArray.Length; li++)
+        var plan = c.BindingPlan;
+        int paths = plan.PathNames.Length;
+        var pathBones = new int[paths];
+        var bones = new List<Transform>(paths);
+        var channels = new List<byte>(paths);
+        for (int p = 0; p < paths; p++)
         {
-            var states = c.LayerArray[li].States;
-            _trackBones[li] = new int[states.Length][];
-            for (int si = 0; si < states.Length; si++)
+            var bone = FindLive(Transform, plan.PathNames[p]);
+            pathBones[p] = bone == null ? -1 : bones.Count; // another model of the rig may lack this bone
+            if (bone == null) continue;
+            bones.Add(bone);
+            channels.Add(plan.Channels[p]);
+        }
+        // With every bone found, bone indices are the plan's path indices and its maps serve as they are.
+        if (bones.Count == paths) _trackBones = plan.TrackPaths;
+        else
+        {
+            _trackBones = new int[plan.TrackPaths.Length][][];
+            for (int li = 0; li < _trackBones.Length; li++)
             {
-                var tracks = states[si].Clip?.TrackArray ?? [];
-                var map = new int[tracks.Length];
-                for (int ti = 0; ti < tracks.Length; ti++)
+                var states = plan.TrackPaths[li];
+                _trackBones[li] = new int[states.Length][];
+                for (int si = 0; si < states.Length; si++)
                 {
-                    var track = tracks[ti];
-                    if (!index.TryGetValue(track.Path, out int b))
-                    {
-                        var bone = FindLive(Transform, track.Path);
-                        b = bone == null ? -1 : bones.Count;
-                        index[track.Path] = b;
-                        if (bone != null) { bones.Add(bone); channels.Add(0); }
-                    }
-                    map[ti] = b;
-                    if (b < 0) continue; // another model of the rig may lack this bone
-                    channels[b] |= (byte)((track.Position != null ? ChannelPosition : 0) | (track.Rotation != null ? ChannelRotation : 0) | (track.Scale != null ? ChannelScale : 0));
+                    var map = new int[states[si].Length];
+                    for (int ti = 0; ti < map.Length; ti++) map[ti] = pathBones[states[si][ti]];
+                    _trackBones[li][si] = map;
                 }
-                _trackBones[li][si] = map;
             }
         }
         _bones = bones.ToArray();
         _channels = channels.ToArray();
         int n = _bones.Length;
+        _showingKnown = false;
+        _boneHeld = new bool[n];
+        _movingBones = new int[n];
+        _movingTracks = new int[c.LayerArray.Length][];
+        _movingTrackCounts = new int[c.LayerArray.Length];
+        for (int li = 0; li < c.LayerArray.Length; li++)
+        {
+            int most = 0;
+            foreach (var st in c.LayerArray[li].States) most = Math.Max(most, st.Clip?.TrackArray.Length ?? 0);
+            _movingTracks[li] = new int[most];
+        }
+        _boneVersions = new int[n];
+        _shownStates = new int[c.LayerArray.Length];
+        _shownWeights = new float[c.LayerArray.Length];
         _restPosition = new Vector3[n]; _restRotation = new Quaternion[n]; _restScale = new Vector3[n];
         _pos = new Vector3[n]; _rot = new Quaternion[n]; _scale = new Vector3[n];
         _posA = new Vector3[n]; _rotA = new Quaternion[n]; _scaleA = new Vector3[n];
@@ -70,11 +98,11 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>Like <see cref="Transform.Find"/>, but skips objects already destroyed or due for destruction, so a model exchanged this frame binds to the new one.</summary>
-    private static Transform? FindLive(Transform root, string path)
+    /// <summary>Like <see cref="Transform.Find"/> over a path's names, but skips objects already destroyed or due for destruction, so a model exchanged this frame binds to the new one.</summary>
+    private static Transform? FindLive(Transform root, string[] names)
     {
         var t = root;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in names)
         {
             Transform? next = null;
             var children = t.ChildList;
@@ -93,6 +121,11 @@ public sealed partial class Animator
     {
         int n = _bones.Length;
         if (n == 0) return;
+        if (_showingKnown && SameShowing())
+        {
+            EvaluateMovingBones();
+            return;
+        }
         Array.Copy(_restPosition, _pos, n);
         Array.Copy(_restRotation, _rot, n);
         Array.Copy(_restScale, _scale, n);
@@ -127,16 +160,111 @@ public sealed partial class Animator
                 }
             }
         }
+        for (int b = 0; b < n; b++) WriteBone(b);
+        RecordShowing();
+    }
+
+    /// <summary>The pose again under the same showing states: only bones that curves move are sampled; held ones are written back only if moved.</summary>
+    private void EvaluateMovingBones()
+    {
+        int n = _bones.Length;
+        var layers = _controller!.LayerArray;
+        for (int k = 0; k < _movingBoneCount; k++)
+        {
+            int b = _movingBones[k];
+            _pos[b] = _restPosition[b];
+            _rot[b] = _restRotation[b];
+            _scale[b] = _restScale[b];
+        }
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            ref var l = ref _layers[li];
+            if (l.Weight <= 0 || _movingTrackCounts[li] == 0) continue;
+            ApplyTracks(layers[li].States[l.Current.State], l.Current, _trackBones[li][l.Current.State], l.Weight, _movingTracks[li].AsSpan(0, _movingTrackCounts[li]));
+        }
         for (int b = 0; b < n; b++)
         {
             var bone = _bones[b];
-            if (bone.IsDestroyed) continue;
-            byte ch = _channels[b];
-            if ((ch & (ChannelPosition | ChannelRotation)) == (ChannelPosition | ChannelRotation)) bone.SetLocalPositionAndRotation(_pos[b], _rot[b]);
-            else if ((ch & ChannelRotation) != 0) bone.LocalRotation = _rot[b];
-            else if ((ch & ChannelPosition) != 0) bone.LocalPosition = _pos[b];
-            if ((ch & ChannelScale) != 0) bone.LocalScale = _scale[b];
+            if (_boneHeld[b] && bone.Version == _boneVersions[b]) continue;
+            WriteBone(b);
+            // A parent written later may still bump this version (when it was clean); the bone is then written again next frame.
+            _boneVersions[b] = bone.Version;
         }
+    }
+
+    private void WriteBone(int b)
+    {
+        var bone = _bones[b];
+        if (bone.IsDestroyed) return;
+        byte ch = _channels[b];
+        if ((ch & (ChannelPosition | ChannelRotation)) == (ChannelPosition | ChannelRotation)) bone.SetLocalPositionAndRotation(_pos[b], _rot[b]);
+        else if ((ch & ChannelRotation) != 0) bone.LocalRotation = _rot[b];
+        else if ((ch & ChannelPosition) != 0) bone.LocalPosition = _pos[b];
+        if ((ch & ChannelScale) != 0) bone.LocalScale = _scale[b];
+    }
+
+    /// <summary>What each layer shows: its state, or -1 at weight 0, or -2 while it cross-fades.</summary>
+    private int Showing(int layer)
+    {
+        ref var l = ref _layers[layer];
+        return l.Weight <= 0 ? -1 : l.Fading ? -2 : l.Current.State;
+    }
+
+    /// <summary>After a full evaluation: which states show at what weights, which bones they hold still, and every bone's version.</summary>
+    private void RecordShowing()
+    {
+        _showingKnown = false;
+        var layers = _controller!.LayerArray;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = Showing(li);
+            if (shown == -2) return; // a cross-fade moves every bone it touches
+            _shownStates[li] = shown;
+            _shownWeights[li] = _layers[li].Weight;
+        }
+        Array.Fill(_boneHeld, true);
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = _shownStates[li];
+            if (shown < 0 || layers[li].States[shown].Clip is not { } clip) continue;
+            var map = _trackBones[li][shown];
+            var tracks = clip.TrackArray;
+            for (int ti = 0; ti < tracks.Length; ti++)
+            {
+                int b = map[ti];
+                var t = tracks[ti];
+                if (b >= 0 && !((t.Position?.IsConstant ?? true) && (t.Rotation?.IsConstant ?? true) && (t.Scale?.IsConstant ?? true)))
+                    _boneHeld[b] = false;
+            }
+        }
+        _movingBoneCount = 0;
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            _boneVersions[b] = _bones[b].Version;
+            if (!_boneHeld[b]) _movingBones[_movingBoneCount++] = b;
+        }
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = _shownStates[li], count = 0;
+            if (shown >= 0 && layers[li].States[shown].Clip is { } clip)
+            {
+                var map = _trackBones[li][shown];
+                for (int ti = 0; ti < clip.TrackArray.Length; ti++)
+                    if (map[ti] >= 0 && !_boneHeld[map[ti]]) _movingTracks[li][count++] = ti;
+            }
+            _movingTrackCounts[li] = count;
+        }
+        _showingKnown = true;
+    }
+
+    private bool SameShowing()
+    {
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            int shown = Showing(li);
+            if (shown != _shownStates[li] || (shown >= 0 && _layers[li].Weight != _shownWeights[li])) return false;
+        }
+        return true;
     }
 
     private static float ClipTime(AnimatorState s, in Playhead p) => s.Clip is { Loop: true } ? p.Time : MathF.Min(p.Time, s.Clip?.Length ?? 0);
@@ -149,25 +277,38 @@ public sealed partial class Animator
         float time = ClipTime(state, p);
         var tracks = clip.TrackArray;
         for (int ti = 0; ti < tracks.Length; ti++)
+            if (map[ti] >= 0) ApplyTrack(tracks[ti], map[ti], time, w);
+    }
+
+    /// <summary>Like <see cref="ApplyOver"/>, for the given tracks only (all of them on bones of the rig).</summary>
+    private void ApplyTracks(AnimatorState state, in Playhead p, int[] map, float w, ReadOnlySpan<int> trackIndices)
+    {
+        float time = ClipTime(state, p);
+        var tracks = state.Clip!.TrackArray;
+        for (int k = 0; k < trackIndices.Length; k++)
         {
-            int b = map[ti];
-            if (b < 0) continue;
-            var track = tracks[ti];
-            if (track.Rotation != null)
-            {
-                var r = track.Rotation.Evaluate(time);
-                _rot[b] = w >= 1 ? r : Quaternion.Slerp(_rot[b], r, w);
-            }
-            if (track.Position != null)
-            {
-                var v = track.Position.Evaluate(time);
-                _pos[b] = w >= 1 ? v : Vector3.Lerp(_pos[b], v, w);
-            }
-            if (track.Scale != null)
-            {
-                var v = track.Scale.Evaluate(time);
-                _scale[b] = w >= 1 ? v : Vector3.Lerp(_scale[b], v, w);
-            }
+            int ti = trackIndices[k];
+            ApplyTrack(tracks[ti], map[ti], time, w);
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void ApplyTrack(BoneTrack track, int b, float time, float w)
+    {
+        if (track.Rotation != null)
+        {
+            var r = track.Rotation.Evaluate(time);
+            _rot[b] = w >= 1 ? r : Quaternion.Slerp(_rot[b], r, w);
+        }
+        if (track.Position != null)
+        {
+            var v = track.Position.Evaluate(time);
+            _pos[b] = w >= 1 ? v : Vector3.Lerp(_pos[b], v, w);
+        }
+        if (track.Scale != null)
+        {
+            var v = track.Scale.Evaluate(time);
+            _scale[b] = w >= 1 ? v : Vector3.Lerp(_scale[b], v, w);
         }
     }
 

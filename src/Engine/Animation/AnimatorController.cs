@@ -11,6 +11,7 @@ public sealed class AnimatorController
 
     internal readonly AnimatorParameter[] ParameterArray;
     internal readonly AnimatorLayer[] LayerArray;
+    internal readonly AnimatorBindingPlan BindingPlan;
 
     public AnimatorController(string name, IEnumerable<AnimatorParameter> parameters, IEnumerable<AnimatorLayer> layers)
     {
@@ -28,6 +29,7 @@ public sealed class AnimatorController
             foreach (var s in layer.States) Validate(layer, s.Transitions);
             Validate(layer, layer.AnyStateTransitions);
         }
+        BindingPlan = new AnimatorBindingPlan(LayerArray);
     }
 
     /// <summary>Starts a fluent controller description.</summary>

@@ -16,6 +16,13 @@ internal static class CurveMath
         }
     }
 
+    /// <summary>Whether every value equals the first.</summary>
+    public static bool AllEqual<T>(T[] values) where T : IEquatable<T>
+    {
+        for (int i = 1; i < values.Length; i++) if (!values[i].Equals(values[0])) return false;
+        return true;
+    }
+
     /// <summary>The key index i with times[i] &lt;= time &lt; times[i + 1] and the fraction u in that segment; u = 0 past either end.</summary>
     public static int Segment(float[] times, float time, out float u)
     {

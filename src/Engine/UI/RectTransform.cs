@@ -27,6 +27,9 @@ public class RectTransform : Transform
     private Vector2 _appliedLocal;
     private bool _inputsDirty = true;
 
+    /// <summary>Set by the UI system on the way down to enabled layout components; see <see cref="LayoutRebuilder"/>.</summary>
+    internal int LayoutStamp;
+
     /// <summary>Set on a root object whose canvas sizes it to the screen.</summary>
     internal Canvas? DrivingCanvas;
 

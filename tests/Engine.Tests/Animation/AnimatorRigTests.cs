@@ -56,4 +56,56 @@ public sealed class AnimatorRigTests : IDisposable
         _host.Step();
         Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
     }
+    [Fact]
+    public void A_held_pose_is_put_back_on_a_bone_moved_from_outside_and_follows_a_layer_weight_change()
+    {
+        var controller = AnimatorController.Create("Held")
+            .Layer("Base").State("Idle", TestRig.Hold("Idle", TestRig.Spine, Pose, loop: true))
+            .Layer("Over", 0).State("Lean", TestRig.Hold("Lean", TestRig.Spine, new Vector3(0, 0, 60), loop: true))
+            .Build();
+        var rig = TestRig.Create(out var animator, controller);
+        _host.Step(3);
+        var spine = TestRig.Bone(rig, TestRig.Spine);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+
+        animator.SetLayerWeight(1, 1);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(0, 0, 60)) < 0.05f);
+    }
+    [Fact]
+    public void Beside_a_held_bone_a_moving_bone_keeps_following_its_curve()
+    {
+        var sway = AnimationClip.Create("Sway").Looping()
+            .Rotation(TestRig.Spine, (0f, Pose), (2f, Pose))
+            .Rotation(TestRig.Neck, (0f, Vector3.Zero), (1f, new Vector3(40, 0, 0)), (2f, Vector3.Zero))
+            .Build();
+        var rig = TestRig.Create(out _, AnimatorController.Create("Sway").Layer("Base").State("Sway", sway).Build());
+        var spine = TestRig.Bone(rig, TestRig.Spine);
+        var neck = TestRig.Bone(rig, TestRig.Neck);
+        _host.RunFor(0.5);
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.RunFor(0.5);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+        Assert.True(TestRig.Angle(neck.LocalRotation, MathUtil.Euler(40, 0, 0)) < 0.5f);
+        _host.RunFor(1);
+        Assert.True(TestRig.Angle(neck.LocalRotation, Quaternion.Identity) < 0.5f);
+    }
+    [Fact]
+    public void A_rig_without_some_of_the_clips_bones_drives_the_ones_it_has()
+    {
+        var pose = AnimationClip.Create("Pose").Looping()
+            .Rotation("Model/Bi Tail", (0f, new Vector3(0, 0, 30)))
+            .Rotation(TestRig.Neck, (0f, new Vector3(20, 0, 0)))
+            .Rotation(TestRig.Spine, (0f, Pose))
+            .Build();
+        var rig = TestRig.Create(out var animator, AnimatorController.Create("Tailed").Layer("Base").State("Pose", pose).Build());
+        _host.Step();
+        Assert.Equal(2, animator.BoundBoneCount);
+        Assert.True(TestRig.Angle(TestRig.Bone(rig, TestRig.Neck).LocalRotation, MathUtil.Euler(20, 0, 0)) < 0.05f);
+        Assert.True(TestRig.Angle(TestRig.Bone(rig, TestRig.Spine).LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+    }
 }

@@ -107,4 +107,37 @@ public sealed class LayoutTests : IDisposable
         LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
         Assert.Equal(placed, a.AnchoredPosition);
     }
+    [Fact]
+    public void The_frame_loop_lays_out_a_group_only_while_it_is_enabled_and_active_wherever_it_moves()
+    {
+        var panel = Panel();
+        panel.GameObject.SetActive(false);
+        var holder = new GameObject("holder", panel.Transform, ui: true).RectTransform!;
+        holder.SizeDelta = new Vector2(600, 1000);
+        var column = new GameObject("column", holder.Transform, ui: true).RectTransform!;
+        column.SizeDelta = new Vector2(600, 1000);
+        var group = column.GameObject.AddComponent<VerticalLayoutGroup>(v => v.ChildForceExpandHeight = false);
+        var a = Child(column, "a", 100, 100);
+        _host.Step();
+        Assert.Equal(new Vector2(999, 999), a.AnchoredPosition);
+
+        panel.GameObject.SetActive(true);
+        _host.Step();
+        Assert.Equal(new Rect(240, 1360, 100, 100), a.GetScreenRect());
+
+        group.Enabled = false;
+        var b = Child(column, "b", 100, 100);
+        _host.Step();
+        Assert.Equal(new Vector2(999, 999), b.AnchoredPosition);
+        group.Enabled = true;
+        _host.Step();
+        Assert.Equal(new Rect(240, 1260, 100, 100), b.GetScreenRect());
+
+        // Under another branch of the canvas, it still lays out new children.
+        var other = UiBuild.Rect(_canvas, "other", Vector2.Zero, new Vector2(600, 1000));
+        column.SetParent(other, worldPositionStays: false);
+        var c = Child(column, "c", 100, 100);
+        _host.Step();
+        Assert.Equal(new Rect(240, 1160, 100, 100), c.GetScreenRect());
+    }
 }

@@ -8,6 +8,8 @@ public sealed class UiSystem : IEngineSystem
 {
     private readonly List<Canvas> _canvases = new(16);
     private readonly List<Canvas> _sorted = new(16);
+    private readonly List<Component> _layouts = new(16);
+    private int _layoutStamp;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
 
     public SystemPhase Phase => SystemPhase.BeforeRender;
@@ -50,13 +52,29 @@ public sealed class UiSystem : IEngineSystem
         _canvases.Remove(c);
     }
 
+    /// <summary>Enabled content size fitters and layout groups: the only objects layout has work for.</summary>
+    internal void RegisterLayout(Component c) => _layouts.Add(c);
+
+    internal void UnregisterLayout(Component c) => _layouts.Remove(c);
+
     public void Step() => UpdateLayout();
 
     /// <summary>Lays out every changed layout group under the enabled root canvases.</summary>
     public void UpdateLayout()
     {
-        var roots = RootCanvases();
-        for (int i = 0; i < roots.Count; i++) LayoutRebuilder.Rebuild(roots[i].RectTransform, force: false);
+        if (_layouts.Count == 0) return; // nothing to fit or place; the walk would only look
+        // Stamp the way from every fitter and group up to its root, so the walk skips the UI without layout.
+        int stamp = ++_layoutStamp;
+        if (stamp == 0) stamp = _layoutStamp = 1; // 0 means "visit everything"
+        for (int i = 0; i < _layouts.Count; i++)
+            for (var t = _layouts[i].Transform as RectTransform; t != null && t.LayoutStamp != stamp; t = t.Parent as RectTransform)
+                t.LayoutStamp = stamp;
+        // Root canvases are separate trees, so their drawing order does not matter here and they need no sorting.
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRoot) LayoutRebuilder.Rebuild(c.RectTransform, force: false, stamp);
+        }
     }
 
     /// <summary>The enabled, active root canvases, bottom first (by sort order, then scene order).</summary>

@@ -104,8 +104,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private float GetNormalized(int axis)
     {
         if (Content == null) return 0;
-        var view = Viewport.Rect;
         ContentBounds(out var min, out var max);
+        return Normalized(axis, Viewport.Rect, min, max);
+    }
+
+    private static float Normalized(int axis, Rect view, Vector2 min, Vector2 max)
+    {
         float contentSize = max[axis] - min[axis], viewSize = view.Size[axis];
         float viewMin = view.Min[axis];
         if (contentSize <= viewSize + 1e-4f) return viewMin > min[axis] + 1e-4f ? 1 : 0;
@@ -257,15 +261,21 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 if (o.Y != 0) v.Y = 0;
             }
             Velocity = v;
-            if (target != min) MoveContent(target - min);
+            if (target != min)
+            {
+                MoveContent(target - min);
+                ContentBounds(out min, out max);
+            }
         }
         else if (_dragging && Inertia && dt > 0)
         {
             var frame = (min - _lastBoundsMin) / dt;
             Velocity = Vector2.Lerp(Velocity, frame, MathF.Min(1, dt * 10));
         }
-        ContentBounds(out _lastBoundsMin, out _);
-        var n = NormalizedPosition;
+        // The bounds change only by the move above: measured once, they serve the velocity and the position.
+        _lastBoundsMin = min;
+        var view = Viewport.Rect;
+        var n = new Vector2(Normalized(0, view, min, max), Normalized(1, view, min, max));
         if (n != _lastNormalized)
         {
             _lastNormalized = n;

@@ -7,4 +7,7 @@ public sealed class ContentSizeFitter : Component
 {
     public FitMode HorizontalFit { get; set; }
     public FitMode VerticalFit { get; set; }
+
+    protected internal override void OnEnable() => UiSystem.Ensure().RegisterLayout(this);
+    protected internal override void OnDisable() => UiSystem.Ensure().UnregisterLayout(this);
 }

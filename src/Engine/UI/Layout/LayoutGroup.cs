@@ -27,6 +27,9 @@ public abstract class LayoutGroup : Component
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"The layout group on '{GameObject.Name}' needs a UI object.");
 
+    protected internal override void OnEnable() => UiSystem.Ensure().RegisterLayout(this);
+    protected internal override void OnDisable() => UiSystem.Ensure().UnregisterLayout(this);
+
     internal bool ControlSize(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;
     internal bool ForceExpand(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 

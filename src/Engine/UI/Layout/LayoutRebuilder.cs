@@ -30,18 +30,26 @@ public static class LayoutRebuilder
     /// <summary>Lays out <paramref name="rect"/> and everything below it now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rect) => Rebuild(rect, force: true);
 
-    internal static void Rebuild(RectTransform root, bool force)
+    internal static void Rebuild(RectTransform root, bool force) => Rebuild(root, force, 0);
+
+    /// <summary>
+    /// With a <paramref name="stamp"/>, only objects whose <see cref="RectTransform.LayoutStamp"/> carries it are
+    /// visited: the UI system stamps the way down to every enabled fitter and group, and nothing else lays anything out.
+    /// </summary>
+    internal static void Rebuild(RectTransform root, bool force, int stamp)
     {
-        if (!root.GameObject.ActiveInHierarchy) return;
-        FitSizes(root);
-        Place(root, force);
+        if (!root.GameObject.ActiveInHierarchy || !Visits(root, stamp)) return;
+        FitSizes(root, stamp);
+        Place(root, force, stamp);
     }
 
-    private static void FitSizes(RectTransform rt)
+    private static bool Visits(RectTransform rt, int stamp) => stamp == 0 || rt.LayoutStamp == stamp;
+
+    private static void FitSizes(RectTransform rt, int stamp)
     {
         var children = rt.ChildList;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform c && c.GameObject.ActiveInHierarchy) FitSizes(c);
+            if (children[i] is RectTransform c && c.GameObject.ActiveInHierarchy && Visits(c, stamp)) FitSizes(c, stamp);
         var fitter = rt.GameObject.GetComponent<ContentSizeFitter>();
         if (fitter == null || !fitter.IsActiveAndEnabled) return;
         for (int axis = 0; axis < 2; axis++)
@@ -54,13 +62,13 @@ public static class LayoutRebuilder
         }
     }
 
-    private static void Place(RectTransform rt, bool force)
+    private static void Place(RectTransform rt, bool force, int stamp)
     {
         var group = rt.GameObject.GetComponent<LayoutGroup>();
         if (group != null && group.IsActiveAndEnabled) Apply(group, force);
         var children = rt.ChildList;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform c && c.GameObject.ActiveInHierarchy) Place(c, force);
+            if (children[i] is RectTransform c && c.GameObject.ActiveInHierarchy && Visits(c, stamp)) Place(c, force, stamp);
     }
 
     /// <summary>The sizes an object asks for along an axis: its layout element, else its layout group or text, else its current size.</summary>
