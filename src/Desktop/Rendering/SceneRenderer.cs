@@ -15,6 +15,8 @@ public sealed class SceneRenderer : IDisposable
 {
     // rlgl's cull modes: which winding to throw away.
     private const int CullFront = 0, CullBack = 1;
+    // Solid draws between hand-offs to the CPU renderer's threads.
+    private const int FlushEvery = 64;
 
     private readonly MeshCache _meshes = new();
     private readonly CoarseMeshes _coarse = new();
@@ -144,8 +146,13 @@ public sealed class SceneRenderer : IDisposable
         _shader.BeginPass();
         // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
         _opaque.Sort(NearFirst.Instance);
-        foreach (var q in _opaque)
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var q = _opaque[i];
             DrawPart(_meshes.Get(q.Mesh, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Model, viewProjection, cull);
+            // Hands what is queued so far to the CPU renderer's threads, which rasterise it while this one goes on.
+            if (i % FlushEvery == FlushEvery - 1) GlFlush.Now();
+        }
 
         if (_transparent.Count > 0)
         {
