@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
@@ -100,6 +102,17 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Compiles the per-frame drawing code ahead, fully optimised, on the calling thread (a worker at start-up). Left
+    /// to tiered compilation, this method's loops were recompiled on the main thread mid-run, stalling frames by 20-30 ms.
+    /// </summary>
+    public static void PrepareCode()
+    {
+        var method = typeof(SceneRenderer).GetMethod(nameof(DrawCamera), BindingFlags.Instance | BindingFlags.NonPublic);
+        if (method != null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawCamera(RenderWorld world, Camera camera, float aspect, float pixelHeight, bool flipY)
     {
         _inPreview = flipY;
