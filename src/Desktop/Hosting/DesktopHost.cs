@@ -48,6 +48,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
         // compiles its shaders, then hand everything to this thread before the first frame.
         var building = Task.Run(buildScene);
+        var compiling = Task.Run(SceneRenderer.PrepareCode);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
@@ -65,6 +66,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
         building.GetAwaiter().GetResult();
+        compiling.GetAwaiter().GetResult();
         UpdateScreenFacts();
         return Loop();
     }

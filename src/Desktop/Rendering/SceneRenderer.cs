@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
@@ -15,6 +17,8 @@ public sealed class SceneRenderer : IDisposable
 {
     // rlgl's cull modes: which winding to throw away.
     private const int CullFront = 0, CullBack = 1;
+    // Solid draws between hand-offs to the CPU renderer's threads.
+    private const int FlushEvery = 64;
 
     private readonly MeshCache _meshes = new();
     private readonly CoarseMeshes _coarse = new();
@@ -98,6 +102,17 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Compiles the per-frame drawing code ahead, fully optimised, on the calling thread (a worker at start-up). Left
+    /// to tiered compilation, this method's loops were recompiled on the main thread mid-run, stalling frames by 20-30 ms.
+    /// </summary>
+    public static void PrepareCode()
+    {
+        var method = typeof(SceneRenderer).GetMethod(nameof(DrawCamera), BindingFlags.Instance | BindingFlags.NonPublic);
+        if (method != null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawCamera(RenderWorld world, Camera camera, float aspect, float pixelHeight, bool flipY)
     {
         _inPreview = flipY;
@@ -144,8 +159,13 @@ public sealed class SceneRenderer : IDisposable
         _shader.BeginPass();
         // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
         _opaque.Sort(NearFirst.Instance);
-        foreach (var q in _opaque)
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var q = _opaque[i];
             DrawPart(_meshes.Get(q.Mesh, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Model, viewProjection, cull);
+            // Hands what is queued so far to the CPU renderer's threads, which rasterise it while this one goes on.
+            if (i % FlushEvery == FlushEvery - 1) GlFlush.Now();
+        }
 
         if (_transparent.Count > 0)
         {
