@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld
     private void PlaceStatic(Collider c)
     {
         _staticsMoved = true;
+        c.PlacedAt = _triggers.Detections;
         var body = c.StaticBody!;
         body.Orientation = c.Transform.Rotation;
         body.Position = c.Transform.Position;

@@ -137,6 +137,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         WriteBackMoved();
 
         _triggers.Detect(_colliders);
+        // Fallen bodies sleep only now, so that the trigger pass has seen them where they stopped.
+        for (int i = 0; i < _fallen.Count; i++) _world.ForceSleepIsland(_fallen[i]);
+        _fallen.Clear();
         _triggers.Dispatch();
     }
 
@@ -195,8 +198,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         for (int i = 0; i < _moved.Count; i++) _moved[i].AfterStep();
         _moved.Clear();
-        for (int i = 0; i < _fallen.Count; i++) _world.ForceSleepIsland(_fallen[i]);
-        _fallen.Clear();
     }
 
     /// <summary>The lowest point of any static collider (infinitely low without one), recomputed after statics change.</summary>
