@@ -11,7 +11,8 @@ namespace Bench;
 /// crowd while four spectators fall over, two game seconds in slow motion (5 ms steps) and one at full speed
 /// (20 ms), then up to ten more seconds until everything sleeps. Prints the thread's CPU time per step of each
 /// part (best of five), and checks that bodies stay above the floor and come to rest:
-/// dotnet run -c Release --project bench -- ragdoll-throw [gauge, default 2]
+/// dotnet run -c Release --project bench -- ragdoll-throw [gauge, default 2] [timings]
+/// With "timings", also prints the world's own split of the full-speed steps and the contacts they solve.
 /// </summary>
 public static class RagdollThrow
 {
@@ -23,6 +24,7 @@ public static class RagdollThrow
     public static void Run(string[] args)
     {
         float gauge = args.Length > 0 ? float.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 2f;
+        _timings = args.Length > 1 && args[1] == "timings";
         Measure(gauge); // warm-up
         Result? best = null;
         for (int rep = 0; rep < 5; rep++)
@@ -33,10 +35,41 @@ public static class RagdollThrow
         }
         var b = best!;
         Console.WriteLine();
+        PrintSplit();
         Console.WriteLine($"gauge {gauge}: slow motion {b.SlowUs:F0} us/step, full speed {b.FastUs:F0} us/step, " +
                           $"{b.Awake:F1} dynamic bodies awake; settling {b.SettleUs:F0} us/step; all asleep after " +
                           (b.SleptAfter < 0 ? "never" : $"{b.SleptAfter:F2} s") +
                           $"; lowest part centre {b.LowestY:F3} m; thrown {b.Flown:F1} m; widest joint gap {b.Gap * 100:F1} cm");
+    }
+
+    private static bool _timings;
+    private static readonly double[] Split = new double[(int)Jitter2.World.Timings.Last];
+    private static long _contacts, _points, _swept, _splitSteps;
+
+    private static void AddSplit(Jitter2.World world)
+    {
+        var t = world.DebugTimings;
+        for (int i = 0; i < Split.Length; i++) Split[i] += t[i];
+        var contacts = world.RawData.ActiveContacts;
+        _contacts += contacts.Length;
+        for (int i = 0; i < contacts.Length; i++)
+            _points += System.Numerics.BitOperations.PopCount(contacts[i].UsageMask & 0xF);
+        var bodies = world.RigidBodies;
+        for (int i = 0; i < bodies.ActiveCount; i++)
+            if (bodies[i].EnableCcd) _swept++;
+        _splitSteps++;
+    }
+
+    private static void PrintSplit()
+    {
+        if (_splitSteps == 0) return;
+        var line = new System.Text.StringBuilder("full speed split (us/step):");
+        for (int i = 0; i < Split.Length; i++)
+            line.Append($" {(Jitter2.World.Timings)i} {Split[i] * 1000 / _splitSteps:F0}");
+        line.Append($"; {(double)_contacts / _splitSteps:F1} active arbiters, {(double)_points / _splitSteps:F1} contact points, {(double)_swept / _splitSteps:F1} swept bodies");
+        Console.WriteLine(line);
+        Array.Clear(Split);
+        _contacts = _points = _swept = _splitSteps = 0;
     }
 
     private static Result Measure(float gauge)
@@ -87,7 +120,11 @@ public static class RagdollThrow
             for (int i = 0; i < bodies.ActiveCount; i++)
                 if (bodies[i].MotionType == MotionType.Dynamic) dynamic++;
             if (step < SlowSteps) slow += ms;
-            else if (step < SlowSteps + FastSteps) fast += ms;
+            else if (step < SlowSteps + FastSteps)
+            {
+                fast += ms;
+                if (_timings) AddSplit(world.Jitter);
+            }
             else
             {
                 settle += ms;

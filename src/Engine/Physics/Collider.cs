@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal JitterBody? StaticBody;
     internal ColliderShape? Shape;
     internal int SyncedVersion;
+    // How many trigger detections had run when this static collider was last placed: the next one must test it anew.
+    internal int PlacedAt = -1;
 
     /// <summary>A trigger does not collide: it reports OnTriggerEnter/OnTriggerExit to both objects instead.</summary>
     public bool IsTrigger

@@ -5,10 +5,14 @@ internal sealed class LayerMatrix
 {
     private readonly uint[] _ignored = new uint[32];
 
+    /// <summary>Counts changes, so that cached pair results can tell they are out of date.</summary>
+    public int Version { get; private set; }
+
     public void Set(int a, int b, bool ignore)
     {
         Check(a);
         Check(b);
+        Version++;
         if (ignore)
         {
             _ignored[a] |= 1u << b;

@@ -117,11 +117,14 @@ public sealed partial class PhysicsWorld
             c.StaticBody = null;
             c.Shape = null;
             _statics.Remove(c);
+            _staticsMoved = true;
         }
     }
 
-    private static void PlaceStatic(Collider c)
+    private void PlaceStatic(Collider c)
     {
+        _staticsMoved = true;
+        c.PlacedAt = _triggers.Detections;
         var body = c.StaticBody!;
         body.Orientation = c.Transform.Rotation;
         body.Position = c.Transform.Position;

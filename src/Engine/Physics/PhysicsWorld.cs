@@ -30,8 +30,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> _reattach = new(16);
     private readonly List<Rigidbody> _moved = new(64);
     private readonly List<IDynamicTreeProxy> _candidates = new(16);
+    private readonly List<Island> _fallen = new(4);
     private readonly TriggerTracker _triggers;
     private bool _pendingJoints;
+    private bool _staticsMoved;
+    private float _lowestStatic = float.NegativeInfinity;
     private bool _disposed;
 
     private PhysicsWorld(Runtime runtime)
@@ -98,6 +101,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// </summary>
     internal const float CcdSafeTravel = 0.04f;
 
+    /// <summary>
+    /// How far below the bottom of the lowest static collider a dynamic body counts as fallen out of the world: it can
+    /// never land on anything again, so it is put to sleep (with whatever it is jointed to) instead of falling for ever.
+    /// </summary>
+    internal const float FallLimit = 20f;
+
     /// <summary>The longest solver substep: jointed ragdolls hit hard at full speed hold together at 10 ms.</summary>
     internal const float MaxSubstep = 0.01f;
 
@@ -128,6 +137,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         WriteBackMoved();
 
         _triggers.Detect(_colliders);
+        // Fallen bodies sleep only now, so that the trigger pass has seen them where they stopped.
+        for (int i = 0; i < _fallen.Count; i++) _world.ForceSleepIsland(_fallen[i]);
+        _fallen.Clear();
         _triggers.Dispatch();
     }
 
@@ -166,10 +178,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void WriteBackMoved()
     {
         _moved.Clear();
+        float floor = LowestStaticBottom() - FallLimit;
         var active = _world.RigidBodies;
         for (int i = 0; i < active.ActiveCount; i++)
         {
             if (active[i].Tag is not Rigidbody { IsKinematic: false } rb) continue;
+            if (active[i].Position.Y < floor && !_fallen.Contains(active[i].Island)) _fallen.Add(active[i].Island);
             int depth = 0;
             for (var t = rb.Transform.Parent; t != null; t = t.Parent) depth++;
             rb.Depth = depth;
@@ -184,6 +198,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         for (int i = 0; i < _moved.Count; i++) _moved[i].AfterStep();
         _moved.Clear();
+    }
+
+    /// <summary>The lowest point of any static collider (infinitely low without one), recomputed after statics change.</summary>
+    private float LowestStaticBottom()
+    {
+        if (!_staticsMoved) return _lowestStatic;
+        _staticsMoved = false;
+        _lowestStatic = float.NegativeInfinity;
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var box = _statics[i].Shape!.WorldBoundingBox;
+            _lowestStatic = i == 0 ? box.Min.Y : MathF.Min(_lowestStatic, box.Min.Y);
+        }
+        return _lowestStatic;
     }
 
     /// <summary>Frees the Jitter world; called when the application quits.</summary>

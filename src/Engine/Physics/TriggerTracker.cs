@@ -17,6 +17,10 @@ internal sealed class TriggerTracker
     private Dictionary<long, Pair> _next = new(64);
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
     private readonly List<Report> _reports = new(32);
+    private int _layersVersion = -1;
+
+    /// <summary>Detections run so far.</summary>
+    public int Detections { get; private set; }
 
     private readonly record struct Pair(Collider A, Collider B);
     private readonly record struct Report(Collider A, Collider B, bool Enter);
@@ -27,15 +31,21 @@ internal sealed class TriggerTracker
         _layers = layers;
     }
 
-    /// <summary>Overlapping pairs right now, compared with the last step's.</summary>
+    /// <summary>
+    /// Overlapping pairs right now, compared with the last step's. A pair of two bodies that have not moved since the
+    /// last detection (asleep, or static and not placed in this step) keeps its last result without a new test.
+    /// </summary>
     public void Detect(List<Collider> colliders)
     {
         _next.Clear();
+        bool recheckAll = _layersVersion != _layers.Version;
+        _layersVersion = _layers.Version;
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (!trigger.IsTrigger || trigger.Shape is not { } shape) continue;
             var body = shape.RigidBody;
+            bool triggerStill = !recheckAll && Still(trigger, body);
             _candidates.Clear();
             var box = shape.WorldBoundingBox;
             _world.DynamicTree.Query(_candidates, box);
@@ -50,6 +60,11 @@ internal sealed class TriggerTracker
                 if (_layers.Ignores(trigger.GameObject.Layer, oc.GameObject.Layer)) continue;
                 long key = Key(trigger.Id, oc.Id);
                 if (_next.ContainsKey(key)) continue;
+                if (triggerStill && Still(oc, otherBody))
+                {
+                    if (_touching.TryGetValue(key, out var kept)) _next.Add(key, kept);
+                    continue;
+                }
                 var qa = body.Orientation;
                 var qb = otherBody.Orientation;
                 var pa = body.Position;
@@ -64,7 +79,12 @@ internal sealed class TriggerTracker
         foreach (var (key, pair) in _next)
             if (!_touching.ContainsKey(key)) _reports.Add(new Report(pair.A, pair.B, Enter: true));
         (_touching, _next) = (_next, _touching);
+        Detections++;
     }
+
+    /// <summary>Whether a collider's body is where the last detection saw it.</summary>
+    private bool Still(Collider c, RigidBody body) =>
+        body.MotionType == MotionType.Static ? c.PlacedAt < Detections : !body.IsActive;
 
     /// <summary>Delivers the queued reports: ends first, then beginnings.</summary>
     public void Dispatch()

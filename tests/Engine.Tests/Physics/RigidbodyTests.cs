@@ -266,4 +266,33 @@ public sealed class RigidbodyTests : IDisposable
         using var other = new HeadlessHost();
         Assert.NotSame(world, PhysicsWorld.Current);
     }
+
+    [Theory]
+    [InlineData(true)]   // off the edge of the floor: asleep once 20 m below its bottom, and stays where it stopped
+    [InlineData(false)]  // with nothing static in the world there is no bottom to fall out of
+    public void BodyFallenFarBelowTheLowestStatic_Sleeps(bool withFloor)
+    {
+        if (withFloor) PhysicsScene.Floor(top: -1);
+        var ball = PhysicsScene.Ball(new Vector3(30, 0, 0));
+        _host.StepFixed(150); // 3 s: about 44 m down
+
+        Assert.Equal(withFloor, ball.IsSleeping);
+        float y = ball.Transform.Position.Y;
+        if (withFloor) Assert.InRange(y, -2 - PhysicsWorld.FallLimit - 1, -2 - PhysicsWorld.FallLimit);
+        _host.StepFixed(10);
+        if (withFloor) Assert.Equal(y, ball.Transform.Position.Y);
+        else Assert.True(ball.Transform.Position.Y < y - 1, $"still falling: {y} -> {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void JointedBodyFallenOut_SleepsWithItsPartner()
+    {
+        PhysicsScene.Floor();
+        var upper = PhysicsScene.Ball(new Vector3(30, 0, 0), name: "Upper");
+        var lower = PhysicsScene.Ball(new Vector3(30, -0.6f, 0), name: "Lower");
+        upper.GameObject.AddComponent<CharacterJoint>(j => j.ConnectedBody = lower);
+        _host.StepFixed(150);
+
+        Assert.True(upper.IsSleeping && lower.IsSleeping, $"{upper.IsSleeping} {lower.IsSleeping}");
+    }
 }

@@ -136,4 +136,36 @@ public sealed class TriggerTests : IDisposable
             GetComponent<BoxCollider>()!.IsTrigger = false;
         }
     }
+
+    [Theory]
+    [InlineData(false)] // the static trigger appears around the sleeping body
+    [InlineData(true)]  // it is moved onto it between steps
+    public void StaticTrigger_AndSleepingBody_StayInContactWhileNeitherMoves_ThenPart(bool moveOnto)
+    {
+        var ball = PhysicsScene.Ball(new Vector3(0, 1, 0), gravity: false);
+        ball.Sleep();
+        _host.StepFixed(3);
+        var zone = new GameObject("Zone");
+        zone.Transform.Position = moveOnto ? new Vector3(5, 1, 0) : new Vector3(0, 1, 0);
+        zone.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = Vector3.One;
+            b.IsTrigger = true;
+        });
+        var log = zone.AddComponent<TriggerLog>();
+        _host.StepFixed(3);
+        if (moveOnto)
+        {
+            Assert.Empty(log.Calls);
+            zone.Transform.Position = new Vector3(0, 1, 0);
+        }
+
+        _host.StepFixed(20);
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(new[] { "enter Ball" }, log.Calls);
+
+        zone.Transform.Position = new Vector3(5, 1, 0);
+        _host.StepFixed();
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, log.Calls);
+    }
 }
