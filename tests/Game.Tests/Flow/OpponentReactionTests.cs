@@ -96,4 +96,39 @@ public sealed class OpponentReactionTests : SceneFixture
         float expected = parts.Count * 10f * gauge * (1f / MathF.Sqrt(1.25f));
         Assert.InRange(forward, expected * 0.97f, expected * 1.03f);
     }
+
+    [Theory]
+    [InlineData(new[] { 0.8f }, 0)]
+    [InlineData(new[] { 0.75f }, 1)]             // at the threshold, not only below it
+    [InlineData(new[] { 0.6f, 0.5f }, 2)]
+    [InlineData(new[] { 0.2f }, 3)]              // one hit may pass every threshold
+    [InlineData(new[] { 0.4f, 0.9f, 0.6f }, 2)]  // the face never gets better within a level
+    public void Wounds_show_one_hurt_face_per_threshold_passed(float[] lifeAfterHits, int expected)
+    {
+        Start(level: 6);
+        var actor = (StageOpponentActor)Game.OpponentActor;
+        var persona = Game.LevelManager.CurrentPersona!;
+        foreach (var life in lifeAfterHits) actor.HandleWounds(life);
+
+        Assert.Equal((OpponentBehavior.HurtLevel)expected, actor.CurrentHurtLevel);
+        var faces = new[] { persona.GetNormalFace, persona.GetHurtFace1, persona.GetHurtFace2, persona.GetHurtFace3 };
+        var shown = persona.HeadRenderer!.Materials.Select(m => m.MainTexture).ToList();
+        Assert.Contains(faces[expected], shown);
+        Assert.All(faces.Where((_, i) => i != expected), f => Assert.DoesNotContain(f, shown));
+    }
+
+    [Fact]
+    public void A_retried_level_starts_with_the_normal_face_again()
+    {
+        Start(level: 6);
+        var actor = (StageOpponentActor)Game.OpponentActor;
+        actor.HandleWounds(0.1f);
+        var persona = Game.LevelManager.CurrentPersona!;
+        actor.StartLevel(persona, newAvatar: false);
+
+        Assert.Equal(OpponentBehavior.HurtLevel.Fine, actor.CurrentHurtLevel);
+        Assert.Contains(persona.GetNormalFace, persona.HeadRenderer!.Materials.Select(m => m.MainTexture));
+        actor.HandleWounds(0.7f);
+        Assert.Equal(OpponentBehavior.HurtLevel.Hurt1, actor.CurrentHurtLevel);
+    }
 }

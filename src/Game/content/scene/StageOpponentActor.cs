@@ -37,6 +37,15 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     private Vector3 _standPosition;
     private bool _striking;
     private bool _hasHadFirstHit;
+    private OpponentBehavior.HurtLevel _currentHurtLevel;
+
+    /// <summary>Life fractions at or below which the hurt faces 1, 2 and 3 appear.</summary>
+    internal float _hurt1Percent = 0.75f;
+    internal float _hurt2Percent = 0.5f;
+    internal float _hurt3Percent = 0.25f;
+
+    /// <summary>The face shown now; back to fine at each level start.</summary>
+    public OpponentBehavior.HurtLevel CurrentHurtLevel => _currentHurtLevel;
 
     public void StartLevel(OpponentPersona persona, bool newAvatar)
     {
@@ -46,6 +55,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         persona.Reset();
         _striking = false;
         _hasHadFirstHit = false;
+        _currentHurtLevel = OpponentBehavior.HurtLevel.Fine;
         _persona = persona;
         if (_listened.Add(persona)) persona.AttackTouchesPlayer += OnStrikeContact;
         persona.Hand?.DoIdle();
@@ -146,14 +156,21 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     }
 
     /// <summary>The face follows the remaining life: normal, then the three hurt faces.</summary>
+    /// <summary>One hurt face per threshold passed, in order; a single hit may pass several.</summary>
     public void HandleWounds(float lifePercent)
     {
+        var before = _currentHurtLevel;
+        if (_currentHurtLevel == OpponentBehavior.HurtLevel.Fine && lifePercent <= _hurt1Percent) _currentHurtLevel = OpponentBehavior.HurtLevel.Hurt1;
+        if (_currentHurtLevel == OpponentBehavior.HurtLevel.Hurt1 && lifePercent <= _hurt2Percent) _currentHurtLevel = OpponentBehavior.HurtLevel.Hurt2;
+        if (_currentHurtLevel == OpponentBehavior.HurtLevel.Hurt2 && lifePercent <= _hurt3Percent) _currentHurtLevel = OpponentBehavior.HurtLevel.Hurt3;
         var persona = _persona;
-        if (persona?.HeadRenderer == null) return;
-        var face = lifePercent > 0.75f ? persona.GetNormalFace
-            : lifePercent > 0.5f ? persona.GetHurtFace1
-            : lifePercent > 0.25f ? persona.GetHurtFace2
-            : persona.GetHurtFace3;
+        if (_currentHurtLevel == before || persona?.HeadRenderer == null) return;
+        var face = _currentHurtLevel switch
+        {
+            OpponentBehavior.HurtLevel.Hurt1 => persona.GetHurtFace1,
+            OpponentBehavior.HurtLevel.Hurt2 => persona.GetHurtFace2,
+            _ => persona.GetHurtFace3,
+        };
         var materials = persona.HeadRenderer.Materials;
         persona.ApplyFace(materials, face);
         persona.HeadRenderer.Materials = materials;
