@@ -232,9 +232,7 @@ public sealed partial class Animator
             for (int ti = 0; ti < tracks.Length; ti++)
             {
                 int b = map[ti];
-                var t = tracks[ti];
-                if (b >= 0 && !((t.Position?.IsConstant ?? true) && (t.Rotation?.IsConstant ?? true) && (t.Scale?.IsConstant ?? true)))
-                    _boneHeld[b] = false;
+                if (b >= 0 && !tracks[ti].IsConstant) _boneHeld[b] = false;
             }
         }
         _movingBoneCount = 0;

@@ -7,4 +7,7 @@ public sealed class BoneTrack
     public Vector3Curve? Position { get; init; }
     public QuaternionCurve? Rotation { get; init; }
     public Vector3Curve? Scale { get; init; }
+
+    /// <summary>Every curve of the track holds one value: the bone stands still while it plays.</summary>
+    internal bool IsConstant => (Position?.IsConstant ?? true) && (Rotation?.IsConstant ?? true) && (Scale?.IsConstant ?? true);
 }

@@ -7,14 +7,13 @@ public sealed class QuaternionCurve
 {
     private readonly float[] _times;
     private readonly Quaternion[] _values;
-    private readonly bool _constant; // every key the same: a held pose needs no search or spline
 
     public Interpolation Interpolation { get; }
     public int KeyCount => _times.Length;
     public float EndTime => _times[^1];
 
     /// <summary>Every key holds the same rotation, so the curve reads the same at any time.</summary>
-    internal bool IsConstant => _constant;
+    internal bool IsConstant { get; }
 
     public QuaternionCurve(ReadOnlySpan<(float Time, Quaternion Value)> keys, Interpolation interpolation = Interpolation.Linear)
     {
@@ -26,12 +25,12 @@ public sealed class QuaternionCurve
             _values[i] = q;
         }
         Interpolation = interpolation;
-        _constant = CurveMath.AllEqual(_values);
+        IsConstant = CurveMath.AllEqual(_values);
     }
 
     public Quaternion Evaluate(float time)
     {
-        if (_constant) return _values[0];
+        if (IsConstant) return _values[0]; // a held pose needs no search or spline
         int i = CurveMath.Segment(_times, time, out float u);
         if (u <= 0f) return _values[i];
         if (Interpolation == Interpolation.Linear) return Quaternion.Slerp(_values[i], _values[i + 1], u);

@@ -7,25 +7,24 @@ public sealed class Vector3Curve
 {
     private readonly float[] _times;
     private readonly Vector3[] _values;
-    private readonly bool _constant; // every key the same: a held value needs no search or spline
 
     public Interpolation Interpolation { get; }
     public int KeyCount => _times.Length;
     public float EndTime => _times[^1];
 
     /// <summary>Every key holds the same value, so the curve reads the same at any time.</summary>
-    internal bool IsConstant => _constant;
+    internal bool IsConstant { get; }
 
     public Vector3Curve(ReadOnlySpan<(float Time, Vector3 Value)> keys, Interpolation interpolation = Interpolation.Linear)
     {
         CurveMath.SplitKeys(keys, out _times, out _values);
         Interpolation = interpolation;
-        _constant = CurveMath.AllEqual(_values);
+        IsConstant = CurveMath.AllEqual(_values);
     }
 
     public Vector3 Evaluate(float time)
     {
-        if (_constant) return _values[0];
+        if (IsConstant) return _values[0]; // a held pose needs no search or spline
         int i = CurveMath.Segment(_times, time, out float u);
         if (u <= 0f) return _values[i];
         if (Interpolation == Interpolation.Linear) return Vector3.Lerp(_values[i], _values[i + 1], u);

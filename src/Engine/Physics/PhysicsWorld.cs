@@ -110,7 +110,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>The longest solver substep: jointed ragdolls hit hard at full speed hold together at 10 ms.</summary>
     internal const float MaxSubstep = 0.01f;
 
-
     /// <summary>One simulation step of <see cref="Time.FixedDeltaTime"/> game seconds.</summary>
     public void Step()
     {

@@ -16,8 +16,6 @@ public sealed class StageOpponentActor : Component, IOpponentActor
     /// <summary>The push on glasses knocked off by the level's first hit.</summary>
     private static readonly Vector3 GlassesImpulse = new(-1f, 1f, 3f);
 
-    private static readonly string[] MoveTriggers = ["Rock", "Paper", "Scissors"];
-
     private const int StrikeLayer = BodyController.StrikeLayer;
 
     /// <summary>Multiplies the end-gauge value into the final throw's impulse.</summary>
@@ -144,7 +142,7 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         var animator = _persona?.Animator;
         if (animator == null || !animator.GetBool(BodyController.HurtBool)) return;
         animator.SetBool(BodyController.HurtBool, false);
-        foreach (var trigger in MoveTriggers) animator.ResetTrigger(trigger);
+        foreach (var trigger in BodyController.MoveTriggers) animator.ResetTrigger(trigger);
     }
 
     // The first contact of a strike counts; a late fallback or a stray contact frame does nothing.
@@ -155,7 +153,6 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         GameManager.Instance.FlowManager.OnOpponentHit();
     }
 
-    /// <summary>The face follows the remaining life: normal, then the three hurt faces.</summary>
     /// <summary>One hurt face per threshold passed, in order; a single hit may pass several.</summary>
     public void HandleWounds(float lifePercent)
     {
@@ -164,16 +161,13 @@ public sealed class StageOpponentActor : Component, IOpponentActor
         if (_currentHurtLevel == OpponentBehavior.HurtLevel.Hurt1 && lifePercent <= _hurt2Percent) _currentHurtLevel = OpponentBehavior.HurtLevel.Hurt2;
         if (_currentHurtLevel == OpponentBehavior.HurtLevel.Hurt2 && lifePercent <= _hurt3Percent) _currentHurtLevel = OpponentBehavior.HurtLevel.Hurt3;
         var persona = _persona;
-        if (_currentHurtLevel == before || persona?.HeadRenderer == null) return;
-        var face = _currentHurtLevel switch
+        if (_currentHurtLevel == before || persona == null) return;
+        persona.ShowFace(_currentHurtLevel switch
         {
             OpponentBehavior.HurtLevel.Hurt1 => persona.GetHurtFace1,
             OpponentBehavior.HurtLevel.Hurt2 => persona.GetHurtFace2,
             _ => persona.GetHurtFace3,
-        };
-        var materials = persona.HeadRenderer.Materials;
-        persona.ApplyFace(materials, face);
-        persona.HeadRenderer.Materials = materials;
+        });
     }
 
     public void GetDizzy() => _persona?.Animator?.SetTrigger("GetDizzy");

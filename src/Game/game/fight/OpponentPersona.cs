@@ -122,13 +122,17 @@ public sealed class OpponentPersona : Component
             Animator.Rebind();
         }
 
-        if (HeadRenderer != null && _headTextures.Length > 0)
-        {
-            var materials = HeadRenderer.Materials;
-            ApplyFace(materials, GetNormalFace);
-            HeadRenderer.Materials = materials;
-            _headMaterials = materials;
-        }
+        if (_headTextures.Length > 0) ShowFace(GetNormalFace);
+    }
+
+    /// <summary>Shows <paramref name="face"/>: the head's materials are read, the face one changed and all written back.</summary>
+    public void ShowFace(Texture2D face)
+    {
+        if (HeadRenderer == null) return;
+        var materials = HeadRenderer.Materials;
+        ApplyFace(materials, face);
+        HeadRenderer.Materials = materials;
+        _headMaterials = materials;
     }
 
     /// <summary>

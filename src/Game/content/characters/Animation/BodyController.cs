@@ -20,7 +20,8 @@ public static class BodyController
     /// <summary>Contact frames of the strikes, seconds from their start.</summary>
     public const float RockContact = 0.34f, PaperContact = 0.37f, ScissorsContact = 0.24f;
 
-    private static readonly string[] Moves = ["Rock", "Paper", "Scissors"];
+    /// <summary>The move-named triggers: a strike, or with "Hurt" on the hurt reaction to that move.</summary>
+    public static readonly string[] MoveTriggers = ["Rock", "Paper", "Scissors"];
 
     private static readonly Dictionary<string, AnimatorController> Cache = new();
 
@@ -81,16 +82,16 @@ public static class BodyController
         b.Transition("Ready", "Idle", 0.25f).IfFalse("DoRPS");
         b.FromAny("Hit", 0.1f).If("GetHit");
         // A blow that lands while the flinch still fades in waits for it: only the base layer takes it.
-        foreach (var move in Moves) b.Transition("Hit", "Hurt_" + move, 0.04f).If(move).IfTrue(HurtBool);
+        foreach (var move in MoveTriggers) b.Transition("Hit", "Hurt_" + move, 0.04f).If(move).IfTrue(HurtBool);
         b.Transition("Hit", "Idle", 0.3f).AtExitTime(4);
-        foreach (var move in Moves) b.Transition("Hurt_" + move, "Idle", 0.2f).AtExitTime(1);
+        foreach (var move in MoveTriggers) b.Transition("Hurt_" + move, "Idle", 0.2f).AtExitTime(1);
         b.FromAny("Dizzy", 0.25f).If("GetDizzy");
         b.FromAny("Celebrate", 0.25f).If("Celebrate");
 
         b.Layer("Strike")
             .State("Empty").State("Strike_Rock", rock).State("Strike_Paper", paper).State("Strike_Scissors", scissors);
-        foreach (var move in Moves) b.Transition("Empty", "Strike_" + move, 0.05f).If(move).IfFalse(HurtBool);
-        foreach (var move in Moves) b.Transition("Strike_" + move, "Empty", 0.15f).AtExitTime(1);
+        foreach (var move in MoveTriggers) b.Transition("Empty", "Strike_" + move, 0.05f).If(move).IfFalse(HurtBool);
+        foreach (var move in MoveTriggers) b.Transition("Strike_" + move, "Empty", 0.15f).AtExitTime(1);
         return b.Build();
     }
 

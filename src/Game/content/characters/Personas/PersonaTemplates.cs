@@ -37,12 +37,8 @@ public static class PersonaTemplates
             p._pathToTextures = data.FaceFolder;
         });
         // Authored wearing its normal face: a famous opponent is seen (in its unlock preview) before a level resets it.
-        if (rig.HeadRenderer != null && Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.Faces(data.FaceFolder) + "/" + FaceArt.StateNames[0]) is { } face)
-        {
-            var materials = rig.HeadRenderer.Materials;
-            persona.ApplyFace(materials, face);
-            rig.HeadRenderer.Materials = materials;
-        }
+        if (Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.Faces(data.FaceFolder) + "/" + FaceArt.StateNames[0]) is { } face)
+            persona.ShowFace(face);
         return root;
     }
 
