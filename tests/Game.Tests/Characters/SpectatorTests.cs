@@ -83,4 +83,33 @@ public sealed class SpectatorTests : CharacterFixture
         var pelvis = ragdoll.RagdollRbs[0].Transform.Position;
         Assert.True(MathF.Abs(pelvis.Z - 3) < 0.05f && pelvis.Y > 0.5f, $"pelvis at {pelvis}");
     }
+
+    [Fact]
+    public void Fallen_ItsTriggerIsOff_AndStandingUpSwitchesItOnForTheNextThrow()
+    {
+        var spectator = Spectator();
+        spectator.Init();
+        spectator.LoadLevel();
+        Host.Step(10);
+        var trigger = spectator.GetComponent<BoxCollider>()!;
+        Assert.True(trigger.IsInWorld);
+
+        Projectile("Bi Head");
+        Host.Step(40);
+        Assert.True(spectator.IsRagdoll);
+        // Its own limbs lie inside the box now: nothing is tested against it while it lies there.
+        Assert.False(trigger.IsInWorld);
+        Host.Step(60);
+
+        spectator.LoadLevel();
+        Host.Step(10);
+        Assert.True(trigger.IsInWorld);
+        Assert.False(spectator.IsRagdoll);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 5, 3), -Vector3.UnitY, 10, out var hit, queryTriggers: true));
+        Assert.Same(trigger, hit.Collider);
+
+        Projectile("Bi Head");
+        Host.Step(40);
+        Assert.True(spectator.IsRagdoll);
+    }
 }

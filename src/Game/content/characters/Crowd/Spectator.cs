@@ -8,6 +8,8 @@ using Engine.Routines;
 /// <summary>
 /// One figure of the crowd: idles with a randomly chosen animation and falls over as a ragdoll when something
 /// flying (the thrown opponent's body) enters its trigger. The opponent's flying glasses never knock it over.
+/// Fallen, it switches its trigger off until it stands up again: its own limbs lie inside it, and every step they
+/// move would cost an overlap test for a report nobody wants.
 /// </summary>
 public sealed class Spectator : Component
 {
@@ -15,6 +17,7 @@ public sealed class Spectator : Component
 
     internal Animator? Animator;
     internal RagdollManager? Ragdoll;
+    internal Collider? Trigger;
 
     private Vector3 _initPos;
     private Vector3 _initRot;
@@ -38,6 +41,7 @@ public sealed class Spectator : Component
         if (Animator != null) Animator.Enabled = true;
         Ragdoll?.ResetRbs();
         Transform.SetPositionAndRotation(_initPos, MathUtil.Euler(_initRot));
+        if (Trigger != null) Trigger.Enabled = true;
         Animator?.Rebind();
         StopRoutine(_idle);
         _idle = StartRoutine(PickIdle());
@@ -57,5 +61,6 @@ public sealed class Spectator : Component
         StopRoutine(_idle);
         if (Animator != null) Animator.Enabled = false;
         Ragdoll?.EnableRagdoll();
+        if (Trigger != null) Trigger.Enabled = false;
     }
 }

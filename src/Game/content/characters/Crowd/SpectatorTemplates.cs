@@ -34,7 +34,7 @@ public static class SpectatorTemplates
 
         // Clear of the ground, or the floor itself would count as something hitting it.
         float height = 1.85f * look.Scale, bottom = 0.15f;
-        root.AddComponent<BoxCollider>(c =>
+        var trigger = root.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Size = new Vector3(0.5f, height - bottom, 0.42f);
@@ -45,6 +45,7 @@ public static class SpectatorTemplates
         {
             s.Animator = rig.Animator;
             s.Ragdoll = rig.Ragdoll;
+            s.Trigger = trigger;
         });
         return root;
     }
