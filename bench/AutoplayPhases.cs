@@ -9,7 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// Splits the seeded 30-level bot run into frames with awake dynamic bodies (thrown or knocked ragdolls) and frames
-/// without, and prints what each kind costs, wall time and inside the physics world's step:
+/// without, and prints what each kind costs, wall time and inside the physics world's step; awake frames are split
+/// again into those of the final punch's slow motion (short steps) and those at full speed:
 /// dotnet run -c Release --project bench -- phases
 /// </summary>
 public static class AutoplayPhases
@@ -47,6 +48,8 @@ public static class AutoplayPhases
             jitter.PostStep += _ => stepMs += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             var idle = new Tally();
             var busy = new Tally();
+            var slow = new Tally();
+            var full = new Tally();
             int episodes = 0, longest = 0, run = 0;
             var watch = Stopwatch.StartNew();
             double last = 0;
@@ -69,6 +72,11 @@ public static class AutoplayPhases
                 tally.Dynamic += dynamic;
                 if (dynamic > 0)
                 {
+                    var speed = host.Runtime.Clock.FixedDeltaTime < 0.019 ? slow : full;
+                    speed.Frames++;
+                    speed.FrameMs += now - last;
+                    speed.StepMs += stepMs;
+                    speed.Dynamic += dynamic;
                     var timings = jitter.DebugTimings;
                     for (int s = 0; s < timings.Length && s < stages.Length; s++) stages[s] += timings[s];
                     if (run == 0) episodes++;
@@ -84,6 +92,8 @@ public static class AutoplayPhases
             Console.WriteLine($"30 levels: {frame} frames, game {game:F1} s, wall {wall:F2} s, {game / wall:F0}x real time");
             Print("no awake bodies", idle);
             Print("awake bodies   ", busy);
+            Print("  slow motion  ", slow);
+            Print("  full speed   ", full);
             Console.WriteLine($"awake stretches: {episodes}, longest {longest} frames, mean {(episodes > 0 ? busy.Frames / episodes : 0)} frames");
             Console.Write("world step stages in awake frames, us/frame:");
             for (int s = 0; s < StageNames.Length; s++)
