@@ -54,8 +54,11 @@ internal sealed unsafe class MeshBatcher(LitShader shader, TextureCache textures
         var e = material.Emission;
         uint color = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
         uint emission = Byte(e.R * e.A) | Byte(e.G * e.A) << 8 | Byte(e.B * e.A) << 16 | (material.Unlit ? 255u << 24 : 0u);
-        AppendVertices(part, model, color, emission, scale, offset);
-        CollectionsMarshal.AsSpan(_runs)[^1].Count += AppendTriangles(part, model.GetDeterminant() < 0);
+        // Normals go through the inverse transpose, so stretched parts stay lit as before.
+        bool invertible = Matrix4x4.Invert(model, out var inverse);
+        AppendVertices(part, model, invertible ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity, color, emission, scale, offset);
+        var localEye = invertible ? new Vector4(Vector3.Transform(_eye, inverse), 1f) : Vector4.Zero;
+        CollectionsMarshal.AsSpan(_runs)[^1].Count += AppendTriangles(part, localEye, model.GetDeterminant() < 0);
         if (_vertexCount >= FlushVertices) Flush();
     }
 
@@ -90,10 +93,8 @@ internal sealed unsafe class MeshBatcher(LitShader shader, TextureCache textures
     public void EndFrame() => _buffersUsed = 0;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AppendVertices(MeshPart part, in Matrix4x4 model, uint color, uint emission, Vector2 uvScale, Vector2 uvOffset)
+    private void AppendVertices(MeshPart part, in Matrix4x4 model, in Matrix4x4 normalMatrix, uint color, uint emission, Vector2 uvScale, Vector2 uvOffset)
     {
-        // Normals go through the inverse transpose, so stretched parts stay lit as before.
-        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
         var positions = part.Positions;
         var normals = part.Normals;
         var uv = part.Uv;
@@ -111,27 +112,28 @@ internal sealed unsafe class MeshBatcher(LitShader shader, TextureCache textures
         }
     }
 
-    /// <summary>Appends the part's triangles that face the eye, and returns how many indices that was.</summary>
+    /// <summary>
+    /// Appends the part's triangles that face <paramref name="eye"/> (in the part's own space, w = 1; zero keeps them
+    /// all), and returns how many indices that was. Which side of a plane a point lies on survives any placement, so
+    /// the test needs no world-space triangles; a mirrored placement only turns the kept triangles over.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int AppendTriangles(MeshPart part, bool mirrored)
+    private int AppendTriangles(MeshPart part, Vector4 eye, bool mirrored)
     {
         var from = part.Indices;
+        var planes = part.FacePlanes;
         var to = _indices.AsSpan(_indexCount, from.Length);
-        var vertices = _vertices;
-        var eye = _eye;
         int first = _vertexCount, kept = 0;
-        // A mirrored placement (negative scale) turns the triangles over; taking two corners the other way turns them back.
+        // Taking two corners the other way round turns a mirrored triangle back.
         int second = mirrored ? 2 : 1, third = mirrored ? 1 : 2;
-        for (int i = 0; i + 2 < from.Length; i += 3)
+        for (int t = 0; t < planes.Length; t++)
         {
-            int a = from[i] + first, b = from[i + second] + first, c = from[i + third] + first;
-            var pa = vertices[a].Position;
-            // Clockwise seen from the front: the cross product points out of the front face. Faces turned away
-            // would be culled anyway, but a CPU renderer pays for every triangle it is given before culling it.
-            if (Vector3.Dot(Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa), eye - pa) <= 0) continue;
-            to[kept] = (ushort)a;
-            to[kept + 1] = (ushort)b;
-            to[kept + 2] = (ushort)c;
+            // Faces turned away would be culled anyway, but a CPU renderer pays for every triangle it is given first.
+            if (Vector4.Dot(planes[t], eye) < 0) continue;
+            int i = 3 * t;
+            to[kept] = (ushort)(from[i] + first);
+            to[kept + 1] = (ushort)(from[i + second] + first);
+            to[kept + 2] = (ushort)(from[i + third] + first);
             kept += 3;
         }
         _vertexCount += part.VertexCount;
