@@ -18,8 +18,8 @@ internal sealed unsafe class MeshBatcher(LitShader shader, TextureCache textures
     // 16-bit indices reach this many vertices.
     private const int MaxVertices = ushort.MaxValue + 1;
     // A batch is drawn and handed to the CPU renderer's threads at about this size, so they rasterise it while this
-    // thread builds the next. Each hand-off costs the threads a pass over every tile: a fight's crowd (about 25,000
-    // vertices) ran fastest in two batches.
+    // thread builds the next. Each hand-off also costs the threads a pass over the tiles it touches: of sizes from
+    // 4,096 to 65,536, a fight ran fastest with this one.
     private const int FlushVertices = 16384;
 
     private readonly List<Run> _runs = new(16);
