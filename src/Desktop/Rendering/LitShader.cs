@@ -7,7 +7,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The shader for meshes (one program per light count): texture times colour, lit by up to four directional lights plus the ambient
-/// colour (or unlit), emission added, then exponential-squared fog by distance from the camera.
+/// colour (or unlit), emission added, then exponential-squared fog by distance from the camera. Either one mesh per draw with the
+/// material in uniforms, or batches of world-space vertices that carry their material.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -36,27 +37,63 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    // Batched vertices come already in world space with their texture coordinates tiled and flipped, and carry
+    // their material: see BatchVertex.
+    private const string BatchedVertexSource = """
         #version 330
+        layout(location = 0) in vec3 position;
+        layout(location = 1) in vec3 normal;
+        layout(location = 2) in vec2 texCoord;
+        layout(location = 3) in vec4 color;
+        layout(location = 4) in vec4 emissionUnlit;
+        uniform mat4 viewProjection;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out vec4 fragEmission;
+        void main()
+        {
+            fragPosition = position;
+            fragTexCoord = texCoord;
+            fragNormal = normalize(normal);
+            fragColor = color;
+            fragEmission = emissionUnlit;
+            gl_Position = viewProjection * vec4(position, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        uniform sampler2D texture0;
+        #ifdef BATCHED
+        flat in vec4 fragColor;
+        flat in vec4 fragEmission;
+        #define COLOR fragColor
+        #define UNLIT (fragEmission.a > 0.5)
+        #define EMISSION fragEmission.rgb
+        #else
         uniform vec4 colDiffuse;
+        uniform int unlit;
+        uniform vec3 emission;
+        #define COLOR colDiffuse
+        #define UNLIT (unlit != 0)
+        #define EMISSION emission
+        #endif
+        uniform sampler2D texture0;
         uniform vec3 ambient;
         uniform vec3 lightToward[4];
         uniform vec3 lightColor[4];
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int unlit;
-        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 albedo = texture(texture0, fragTexCoord) * COLOR;
             vec3 rgb = albedo.rgb;
-            if (unlit == 0)
+            if (!UNLIT)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient;
@@ -68,7 +105,7 @@ internal sealed unsafe class LitShader : IDisposable
                 }
                 rgb *= light;
             }
-            rgb += emission;
+            rgb += EMISSION;
             float f = fogDensity * length(viewPos - fragPosition);
             rgb = mix(fogColor, rgb, clamp(exp(-f * f), 0.0, 1.0));
             finalColor = vec4(rgb, albedo.a);
@@ -78,8 +115,12 @@ internal sealed unsafe class LitShader : IDisposable
     // One program per light count, built on first use: with the count fixed the CPU renderer's compiler unrolls the
     // light loop, which is a good part of the per-pixel cost.
     private readonly ShaderProgram?[] _byLightCount = new ShaderProgram?[MaxLights + 1];
+    private readonly bool _batched;
     private ShaderProgram? _current;
     private uint _boundTexture;
+
+    /// <param name="batched">Whether vertices come as <see cref="BatchVertex"/> (world space, material per vertex) instead of one mesh per draw.</param>
+    public LitShader(bool batched) => _batched = batched;
 
     /// <summary>Lights, ambient and fog for one camera's pass. Directions point towards the light.</summary>
     public void SetScene(Vector3 viewPos, EColor ambient, ReadOnlySpan<Vector3> towardLights, ReadOnlySpan<Vector3> lightColors, bool fog, EColor fogColor, float fogDensity)
@@ -102,16 +143,26 @@ internal sealed unsafe class LitShader : IDisposable
         _boundTexture = uint.MaxValue;
     }
 
+    /// <summary>Sets the batched program's view-projection (row-vector, like the engine) inside a pass.</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) => _current!.SetViewProjection(viewProjection);
+
+    /// <summary>
+    /// Binds a texture for the next draws of the pass, unless it is bound already; <paramref name="rebound"/> says the
+    /// texture cache has bound others since (to upload or change one), so it must be bound again.
+    /// </summary>
+    public void BindTexture(RTexture texture, bool rebound)
+    {
+        if (texture.Id == _boundTexture && !rebound) return;
+        Rlgl.EnableTexture(texture.Id);
+        _boundTexture = texture.Id;
+    }
+
     /// <summary>Draws one uploaded mesh with <paramref name="model"/> (row-vector, like the engine) inside a pass.</summary>
-    public void Draw(Raylib_cs.Mesh part, Engine.Rendering.Material material, RTexture texture, in Matrix4x4 model, in Matrix4x4 viewProjection)
+    public void Draw(Raylib_cs.Mesh part, Engine.Rendering.Material material, RTexture texture, bool rebound, in Matrix4x4 model, in Matrix4x4 viewProjection)
     {
         var program = _current!;
         program.UseMaterial(material);
-        if (texture.Id != _boundTexture)
-        {
-            Rlgl.EnableTexture(texture.Id);
-            _boundTexture = texture.Id;
-        }
+        BindTexture(texture, rebound);
         program.SetMatrices(model, viewProjection);
         if (!Rlgl.EnableVertexArray(part.VaoId)) return;
         Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
@@ -126,8 +177,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     private ShaderProgram Program(int lightCount) =>
-        _byLightCount[lightCount] ??= new ShaderProgram(VertexSource,
-            FragmentSource.Replace("#version 330", $"#version 330\n#define LIGHT_COUNT {lightCount}"));
+        _byLightCount[lightCount] ??= new ShaderProgram(_batched ? BatchedVertexSource : VertexSource,
+            $"#version 330\n#define LIGHT_COUNT {lightCount}\n" + (_batched ? "#define BATCHED\n" : "") + FragmentSource);
 
     public void Dispose()
     {

@@ -5,8 +5,8 @@ using RMesh = Raylib_cs.Mesh;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine meshes, one raylib mesh per sub-mesh, uploaded again when the mesh's version changes and
-/// released when a mesh has not been drawn for a while.
+/// Engine meshes split into parts, one per sub-mesh, rebuilt when the mesh's version changes and released when a
+/// mesh has not been drawn for a while. A part's GPU copy is made only when it is drawn on its own.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -15,7 +15,7 @@ internal sealed class MeshCache : IDisposable
     private sealed class Entry
     {
         public int Version = -1;
-        public RMesh[] Parts = [];
+        public MeshPart[] Parts = [];
         public int LastUsed;
     }
 
@@ -23,8 +23,8 @@ internal sealed class MeshCache : IDisposable
     private readonly List<Engine.Rendering.Mesh> _stale = new(16);
     private readonly HashSet<Engine.Rendering.Mesh> _reported = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The uploaded parts of <paramref name="mesh"/>, one per sub-mesh; a part with no triangles is skipped by the caller.</summary>
-    public ReadOnlySpan<RMesh> Get(Engine.Rendering.Mesh mesh, int frame)
+    /// <summary>The parts of <paramref name="mesh"/>, one per sub-mesh; a part with no triangles is skipped by the caller.</summary>
+    public MeshPart[] Get(Engine.Rendering.Mesh mesh, int frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry)) _entries[mesh] = entry = new Entry();
         entry.LastUsed = frame;
@@ -46,10 +46,27 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
+    /// <summary>The part's GPU copy, uploaded on first use.</summary>
+    public static unsafe RMesh Uploaded(MeshPart part)
+    {
+        if (part.Gpu.VertexCount > 0 || part.VertexCount == 0) return part.Gpu;
+        RenderProfile.Uploaded(mesh: true);
+        var gpu = new RMesh(part.VertexCount, part.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        part.Positions.CopyTo(new Span<Vector3>(gpu.Vertices, part.VertexCount));
+        part.Normals.CopyTo(new Span<Vector3>(gpu.Normals, part.VertexCount));
+        part.Uv.CopyTo(new Span<Vector2>(gpu.TexCoords, part.VertexCount));
+        part.Indices.CopyTo(new Span<ushort>(gpu.Indices, part.Indices.Length));
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return part.Gpu = gpu;
+    }
+
     private void Upload(Engine.Rendering.Mesh mesh, Entry entry)
     {
         Unload(entry);
-        RenderProfile.Uploaded(mesh: true);
         entry.Version = mesh.Version;
         var problem = mesh.FindProblem();
         if (problem != null)
@@ -58,15 +75,15 @@ internal sealed class MeshCache : IDisposable
             entry.Parts = [];
             return;
         }
-        entry.Parts = new RMesh[mesh.SubMeshCount];
+        entry.Parts = new MeshPart[mesh.SubMeshCount];
         var map = new int[mesh.VertexCount];
-        for (int s = 0; s < mesh.SubMeshCount; s++) entry.Parts[s] = UploadPart(mesh, mesh.GetTriangles(s), map);
+        for (int s = 0; s < mesh.SubMeshCount; s++) entry.Parts[s] = BuildPart(mesh, mesh.GetTriangles(s), map);
     }
 
-    /// <summary>Copies the vertices one sub-mesh uses, so each part fits raylib's 16-bit indices.</summary>
-    private unsafe RMesh UploadPart(Engine.Rendering.Mesh mesh, int[] triangles, int[] map)
+    /// <summary>Copies the vertices one sub-mesh uses, so each part fits 16-bit indices.</summary>
+    private MeshPart BuildPart(Engine.Rendering.Mesh mesh, int[] triangles, int[] map)
     {
-        if (triangles.Length == 0) return default;
+        if (triangles.Length == 0) return MeshPart.Empty;
         Array.Fill(map, -1);
         int used = 0;
         foreach (var index in triangles)
@@ -74,18 +91,13 @@ internal sealed class MeshCache : IDisposable
         if (used > ushort.MaxValue + 1)
         {
             if (_reported.Add(mesh)) ConsoleLog.Warning($"Mesh '{mesh.Name}' has a sub-mesh of {used} vertices; over 65536 is not drawn.");
-            return default;
+            return MeshPart.Empty;
         }
 
-        var part = new RMesh(used, triangles.Length / 3);
-        part.AllocVertices();
-        part.AllocNormals();
-        part.AllocTexCoords();
-        part.AllocIndices();
-        var positions = new Span<Vector3>(part.Vertices, used);
-        var normals = new Span<Vector3>(part.Normals, used);
-        var uvs = new Span<Vector2>(part.TexCoords, used);
-        var indices = new Span<ushort>(part.Indices, triangles.Length);
+        var positions = new Vector3[used];
+        var normals = new Vector3[used];
+        var uvs = new Vector2[used];
+        var indices = new ushort[triangles.Length];
         var src = mesh.Vertices;
         var srcNormals = mesh.Normals;
         var srcUv = mesh.Uv;
@@ -98,14 +110,17 @@ internal sealed class MeshCache : IDisposable
             uvs[to] = srcUv.Length > 0 ? srcUv[v] : Vector2.Zero;
         }
         for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)map[triangles[i]];
-        Raylib_cs.Raylib.UploadMesh(ref part, false);
-        return part;
+        return new MeshPart(positions, normals, uvs, indices);
     }
 
     private static void Unload(Entry entry)
     {
         foreach (var part in entry.Parts)
-            if (part.VertexCount > 0) Raylib_cs.Raylib.UnloadMesh(part);
+            if (part.Gpu.VertexCount > 0)
+            {
+                Raylib_cs.Raylib.UnloadMesh(part.Gpu);
+                part.Gpu = default;
+            }
         entry.Parts = [];
     }
 

@@ -17,25 +17,28 @@ public sealed class SceneRenderer : IDisposable
 {
     // rlgl's cull modes: which winding to throw away.
     private const int CullFront = 0, CullBack = 1;
-    // Solid draws between hand-offs to the CPU renderer's threads.
-    private const int FlushEvery = 64;
 
     private readonly MeshCache _meshes = new();
     private readonly CoarseMeshes _coarse = new();
     private readonly RenderTargetCache _targets = new();
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader = new(batched: false);
+    private readonly LitShader _batchedShader = new(batched: true);
+    private readonly MeshBatcher _batcher;
     private readonly ParticleDrawer _particles;
     private readonly List<Camera> _previewCameras = new(8);
     private readonly List<Queued> _transparent = new(64);
     private readonly List<Queued> _opaque = new(512);
     private readonly Vector3[] _lightTowards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
+    private int _lightCount;
+    private Vector3 _eye;
     private int _frame;
     private bool _inPreview;
 
     public SceneRenderer()
     {
         _particles = new ParticleDrawer(Textures);
+        _batcher = new MeshBatcher(_batchedShader, Textures);
         RenderTargetTexture = _targets.Lookup;
     }
 
@@ -90,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
     {
         RenderProfile.End(RenderProfile.Phase.UiAndPresent);
         _frame++;
+        _batcher.EndFrame();
         _meshes.Sweep(_frame);
         _targets.Sweep(_frame);
         Textures.EndFrame();
@@ -108,7 +112,15 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public static void PrepareCode()
     {
-        var method = typeof(SceneRenderer).GetMethod(nameof(DrawCamera), BindingFlags.Instance | BindingFlags.NonPublic);
+        Prepare(typeof(SceneRenderer), nameof(DrawCamera));
+        Prepare(typeof(MeshBatcher), nameof(MeshBatcher.Add));
+        Prepare(typeof(MeshBatcher), "AppendVertices");
+        Prepare(typeof(MeshBatcher), "AppendTriangles");
+    }
+
+    private static void Prepare(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         if (method != null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
@@ -124,7 +136,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(view));
-        SetLights(world, eye);
+        GatherLights(world, eye);
 
         // Meshes are wound clockwise seen from the front, and the view keeps them clockwise on screen, which
         // OpenGL takes for back faces: so cull what OpenGL calls front. Drawing upside down swaps it back.
@@ -156,19 +168,29 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        _shader.BeginPass();
-        // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
-        _opaque.Sort(NearFirst.Instance);
-        for (int i = 0; i < _opaque.Count; i++)
+        if (_opaque.Count > 0)
         {
-            var q = _opaque[i];
-            DrawPart(_meshes.Get(q.Mesh, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Model, viewProjection, cull);
-            // Hands what is queued so far to the CPU renderer's threads, which rasterise it while this one goes on.
-            if (i % FlushEvery == FlushEvery - 1) GlFlush.Now();
+            UseScene(_batchedShader);
+            _batchedShader.BeginPass();
+            _batchedShader.SetViewProjection(viewProjection);
+            // Batches are in world space, and mirrored parts were turned back while batching.
+            Rlgl.SetCullFace(cull);
+            _batcher.Begin(_inPreview, eye);
+            // Near to far, so the CPU renderer's depth test throws hidden pixels away before shading them.
+            _opaque.Sort(NearFirst.Instance);
+            for (int i = 0; i < _opaque.Count; i++)
+            {
+                var q = _opaque[i];
+                _batcher.Add(_meshes.Get(q.Mesh, _frame)[q.SubMesh], q.Renderer.MaterialFor(q.SubMesh), q.Model);
+            }
+            _batcher.Flush();
+            _batchedShader.EndPass();
         }
 
         if (_transparent.Count > 0)
         {
+            UseScene(_shader);
+            _shader.BeginPass();
             _transparent.Sort(FarFirst.Instance);
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent)
@@ -176,8 +198,8 @@ public sealed class SceneRenderer : IDisposable
                 DrawPart(_meshes.Get(t.Mesh, _frame)[t.SubMesh], t.Renderer.MaterialFor(t.SubMesh), t.Model, viewProjection, cull);
             }
             Rlgl.EnableDepthMask();
+            _shader.EndPass();
         }
-        _shader.EndPass();
 
         Rlgl.SetCullFace(CullBack);
         var right = camera.Transform.Right;
@@ -186,18 +208,20 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in Matrix4x4 viewProjection, int cull)
+    private void DrawPart(MeshPart part, Material material, in Matrix4x4 model, in Matrix4x4 viewProjection, int cull)
     {
         // A mirrored object (negative scale) turns its triangles over.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront + CullBack - cull : cull);
         bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
+        int rebinds = Textures.Rebinds;
         var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
         RenderProfile.Draw(part.TriangleCount, _inPreview);
-        _shader.Draw(part, material, texture, model, viewProjection);
+        _shader.Draw(MeshCache.Uploaded(part), material, texture, Textures.Rebinds != rebinds, model, viewProjection);
     }
 
-    private void SetLights(RenderWorld world, Vector3 eye)
+    private void GatherLights(RenderWorld world, Vector3 eye)
     {
+        _eye = eye;
         int count = 0;
         foreach (var light in world.Lights)
         {
@@ -208,7 +232,14 @@ public sealed class SceneRenderer : IDisposable
             _lightColors[count] = new Vector3(c.R, c.G, c.B) * light.Intensity;
             count++;
         }
-        _shader.SetScene(eye, world.Ambient, _lightTowards.AsSpan(0, count), _lightColors.AsSpan(0, count), world.Fog, world.FogColor, world.FogDensity);
+        _lightCount = count;
+    }
+
+    /// <summary>Gives a shader the lights gathered for this camera, and the world's ambient and fog.</summary>
+    private void UseScene(LitShader shader)
+    {
+        var world = RenderWorld.Current;
+        shader.SetScene(_eye, world.Ambient, _lightTowards.AsSpan(0, _lightCount), _lightColors.AsSpan(0, _lightCount), world.Fog, world.FogColor, world.FogDensity);
     }
 
     private static Raylib_cs.Color ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -219,7 +250,9 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _targets.Dispose();
         Textures.Dispose();
+        _batcher.Dispose();
         _shader.Dispose();
+        _batchedShader.Dispose();
     }
 
     /// <summary>A sub-mesh waiting to be drawn; <see cref="Order"/> keeps the scene's order among equal depths.</summary>

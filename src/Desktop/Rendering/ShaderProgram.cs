@@ -11,7 +11,7 @@ namespace Desktop.Rendering;
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _mvp, _matModel, _matNormal, _colDiffuse, _texture0;
+    private readonly int _mvp, _viewProjection, _matModel, _matNormal, _colDiffuse, _texture0;
     private readonly int _ambient, _lightToward, _lightColor, _viewPos, _fogColor, _fogDensity, _unlit, _emission, _uvTransform;
     private readonly Vector3[] _towards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _colors = new Vector3[LitShader.MaxLights];
@@ -23,6 +23,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The mesh shader did not compile (OpenGL 3.3 is needed).");
         _mvp = Location("mvp");
+        _viewProjection = Location("viewProjection");
         _matModel = Location("matModel");
         _matNormal = Location("matNormal");
         _colDiffuse = Location("colDiffuse");
@@ -86,6 +87,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Rlgl.SetUniformMatrix(_matModel, GlMatrix.ToRaylib(model));
         Rlgl.SetUniformMatrix(_matNormal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
     }
+
+    /// <summary>Sends the view-projection of batched world-space vertices (row-vector). The program must be bound.</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) => Rlgl.SetUniformMatrix(_viewProjection, GlMatrix.ToRaylib(viewProjection));
 
     private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 

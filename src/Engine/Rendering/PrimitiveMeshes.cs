@@ -13,11 +13,17 @@ internal static class PrimitiveMeshes
     // For shapes a few pixels tall on screen, where nobody sees the facets.
     private const int CoarseSegments = 8;
     private const int CoarseRings = 6;
+    // For shapes a little bigger than that.
+    private const int MediumSegments = 12;
+    private const int MediumRings = 8;
 
     public static Mesh Build(PrimitiveType type) => Build(type, Segments, Rings);
 
     /// <summary>The same shape with far fewer triangles, for drawing it small; same bounds, seams and pole layout.</summary>
     public static Mesh BuildCoarse(PrimitiveType type) => Build(type, CoarseSegments, CoarseRings);
+
+    /// <summary>The same shape with detail between the coarse and the full one.</summary>
+    public static Mesh BuildMedium(PrimitiveType type) => Build(type, MediumSegments, MediumRings);
 
     private static Mesh Build(PrimitiveType type, int segments, int rings)
     {

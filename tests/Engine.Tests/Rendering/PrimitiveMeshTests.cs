@@ -70,14 +70,20 @@ public sealed class PrimitiveMeshTests : IDisposable
     [InlineData(PrimitiveType.Sphere)]
     [InlineData(PrimitiveType.Cylinder)]
     [InlineData(PrimitiveType.Capsule)]
-    public void Coarse_primitives_keep_the_bounds_with_fewer_triangles(PrimitiveType type)
+    public void Coarser_primitives_keep_the_bounds_with_fewer_triangles(PrimitiveType type)
     {
         var full = Mesh.Primitive(type);
+        var medium = PrimitiveMeshes.BuildMedium(type);
         var coarse = PrimitiveMeshes.BuildCoarse(type);
 
-        Assert.Null(coarse.FindProblem());
-        AssertNear(full.Bounds.Min, coarse.Bounds.Min);
-        AssertNear(full.Bounds.Max, coarse.Bounds.Max);
+        foreach (var lower in (Mesh[])[medium, coarse])
+        {
+            Assert.Null(lower.FindProblem());
+            AssertNear(full.Bounds.Min, lower.Bounds.Min);
+            AssertNear(full.Bounds.Max, lower.Bounds.Max);
+        }
+        Assert.True(medium.Triangles.Length < full.Triangles.Length, $"{medium.Triangles.Length / 3} triangles");
+        Assert.True(coarse.Triangles.Length < medium.Triangles.Length, $"{coarse.Triangles.Length / 3} triangles");
         Assert.True(coarse.Triangles.Length <= full.Triangles.Length / 2, $"{coarse.Triangles.Length / 3} triangles");
     }
 
