@@ -25,6 +25,12 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     /// <summary>What a preview camera drew into a render target (upright), for UI images; null before its first frame.</summary>
     public Func<Engine.Rendering.RenderTarget, Raylib_cs.Texture2D?> RenderTargetTexture => Renderer.RenderTargetTexture;
 
+    /// <summary>
+    /// A span of frames the --timing report also gives figures for, and its name: a frame counts when
+    /// <c>During</c> answers true just before the frame's step. Unset, the report has its overall line only.
+    /// </summary>
+    public (string Name, Func<bool> During)? TimedSpan { get; set; }
+
     /// <summary>The game's viewport in window pixels this frame.</summary>
     public Letterbox Viewport { get; private set; }
 
@@ -49,6 +55,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         // compiles its shaders, then hand everything to this thread before the first frame.
         var building = Task.Run(buildScene);
         var compiling = Task.Run(SceneRenderer.PrepareCode);
+        // First calls in the middle of a fight would otherwise stop frames for the compiler; see CodeWarmer.
+        CodeWarmer.Start(CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly), () => PhysicsWarmUp.Run());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
@@ -74,7 +82,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private int Loop()
     {
         var runtime = _runtime!;
-        var timing = new FrameTiming(options.Timing);
+        var span = TimedSpan;
+        var timing = new FrameTiming(options.Timing, spanName: span?.Name);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int targetFps = -1;
@@ -109,9 +118,10 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             UpdateScreenFacts();
             _input.Read(runtime.Input, Viewport);
             double now = clock.Elapsed.TotalSeconds;
+            bool inSpan = options.Timing && span is { } s && s.During();
             runtime.BeginFrame(frames == 0 ? 1.0 / Math.Max(1, targetFps) : now - last);
             last = now;
-            exitCode = Present(timing, stepped: true, screenshot: lastFrame && options.Screenshot != null);
+            exitCode = Present(timing, stepped: true, screenshot: lastFrame && options.Screenshot != null, inSpan);
             frames++;
             if (lastFrame || exitCode != 0) break;
         }
@@ -121,7 +131,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     }
 
     /// <summary>Draws and shows one frame; ends the engine frame when it was stepped. Returns 1 if a requested screenshot failed.</summary>
-    private int Present(FrameTiming timing, bool stepped, bool screenshot)
+    private int Present(FrameTiming timing, bool stepped, bool screenshot, bool inSpan = false)
     {
         var renderer = _renderer!;
         var vp = Viewport;
@@ -132,7 +142,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _ui!.Draw(_runtime!, vp.X, vp.Y, vp.Width, vp.Height, renderer.RenderTargetTexture);
         int result = screenshot ? SaveScreenshot(options.Screenshot!) : 0;
         Raylib.EndDrawing();
-        timing.FramePresented();
+        timing.FramePresented(inSpan);
         if (stepped) _runtime!.EndFrame();
         renderer.EndFrame();
         return result;
