@@ -51,6 +51,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         };
         SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
         _runtime = new Runtime(_facts);
+        // A save (the end of a level, the analytics queue) waits for the disk to confirm; not in a frame.
+        _runtime.Files.StartBackground();
         // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
         // compiles its shaders, then hand everything to this thread before the first frame.
         var building = Task.Run(buildScene);
