@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Desktop.Hosting;
 
@@ -27,6 +28,7 @@ public static class CodeWarmer
             try
             {
                 exercise?.Invoke();
+                WarmRotationMaths();
                 Prepare(assemblies);
             }
             catch (Exception e)
@@ -44,8 +46,43 @@ public static class CodeWarmer
     }
 
     /// <summary>
-    /// The assemblies shipped in the program's folder that <paramref name="root"/> uses, directly or not, and
-    /// <paramref name="root"/> itself, each after the ones it uses (the physics engine before the game).
+    /// Runs the runtime library's vector sine and cosine for four floats widened to doubles, which it ships
+    /// uncompiled: the faster rotation code the runtime swaps in once a rotation tween is hot (from yaw, pitch and
+    /// roll) calls it, and compiling it on that frame cost 6 to 9 ms. The helper is internal to the runtime
+    /// library, so it is looked up by name; if it is not found, it is compiled on first call as before.
+    /// </summary>
+    public static bool WarmRotationMaths()
+    {
+        var helper = typeof(Vector128).Assembly.GetType("System.Runtime.Intrinsics.VectorMath")?
+            .GetMethod("SinCosSingle", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        if (helper is not { IsGenericMethodDefinition: true } || helper.GetGenericArguments().Length != 4) return false;
+        try
+        {
+            // Widened to 256-bit doubles where the processor has them, else to two 128-bit halves.
+            var forms = new[]
+            {
+                helper.MakeGenericMethod(typeof(Vector128<float>), typeof(Vector128<int>), typeof(Vector256<double>), typeof(Vector256<long>)),
+                helper.MakeGenericMethod(typeof(Vector128<float>), typeof(Vector128<int>), typeof(Vector128<double>), typeof(Vector128<long>)),
+            };
+            foreach (var form in forms)
+            {
+                // Small angles take the polynomial alone; large ones the range reduction too.
+                form.Invoke(null, [Vector128.Create(0.5f)]);
+                form.Invoke(null, [Vector128.Create(0.5f, 40f, 1e5f, -3e6f)]);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="root"/> and the assemblies shipped in the program's folder that it uses, directly or not, each
+    /// before the ones it uses: the game's code, which the first frames need too, before the libraries under it
+    /// (whose paths the fight needs are run by the exercise first). Compiled in this order, the first frame comes
+    /// about 80 ms sooner than with the physics engine first.
     /// </summary>
     public static List<Assembly> AppAssemblies(Assembly root)
     {
@@ -53,6 +90,7 @@ public static class CodeWarmer
         var seen = new HashSet<string>(StringComparer.Ordinal);
         string folder = Path.GetFullPath(AppContext.BaseDirectory);
         Visit(root);
+        order.Reverse();
         return order;
 
         void Visit(Assembly assembly)
