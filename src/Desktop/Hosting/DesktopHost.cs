@@ -17,6 +17,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private UiRenderer? _ui;
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
+    private readonly FramePacer _pacer = new();
+    private int _paceFps;
     private bool _windowOpen;
 
     /// <summary>The scene renderer, for the UI renderer's textures and preview pictures; set once the window is open.</summary>
@@ -73,6 +75,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        // Frames are paced here (see FramePacer), not by raylib's wait.
+        Raylib.SetTargetFPS(0);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
         building.GetAwaiter().GetResult();
@@ -114,7 +118,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             if (Time.TargetFrameRate != targetFps)
             {
                 targetFps = Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                _paceFps = Math.Max(0, targetFps);
             }
 
             UpdateScreenFacts();
@@ -144,6 +148,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _ui!.Draw(_runtime!, vp.X, vp.Y, vp.Width, vp.Height, renderer.RenderTargetTexture);
         int result = screenshot ? SaveScreenshot(options.Screenshot!) : 0;
         Raylib.EndDrawing();
+        _pacer.Wait(_paceFps);
         timing.FramePresented(inSpan);
         if (stepped) _runtime!.EndFrame();
         renderer.EndFrame();
