@@ -168,6 +168,7 @@ public sealed class Autoplay
     internal static (int Level, int Coins, int Crowns) SavedCounters()
     {
         var path = StoreFile.PathOf("game_data");
+        Engine.Platform.FileWriter.FlushCurrent();
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
         int Read(string key) => doc.RootElement.TryGetProperty(key, out var v) ? v.GetInt32() : 0;
         return (Read("Level_rock_paper_scissors_level_level"), Read("Currency_" + CoinName() + "_value"), Read("Currency_crown_currency_value"));

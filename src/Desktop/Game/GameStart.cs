@@ -8,6 +8,9 @@ public static class GameStart
     /// <summary>The bot of this run, when one was asked for; the headless runner ticks it between frames.</summary>
     public static Autoplay? Bot { get; private set; }
 
+    /// <summary>A level's fight is being played: from the end of its load until its end screen opens.</summary>
+    public static bool LevelInPlay() => GameManager.HasInstance && GameManager.Instance.FlowManager.LevelInPlay;
+
     public static void Build(CommandLine options)
     {
         GameScene.Build();

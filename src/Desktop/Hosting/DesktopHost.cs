@@ -17,6 +17,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private UiRenderer? _ui;
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
+    private readonly FramePacer _pacer = new();
+    private int _paceFps;
     private bool _windowOpen;
 
     /// <summary>The scene renderer, for the UI renderer's textures and preview pictures; set once the window is open.</summary>
@@ -24,6 +26,12 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
 
     /// <summary>What a preview camera drew into a render target (upright), for UI images; null before its first frame.</summary>
     public Func<Engine.Rendering.RenderTarget, Raylib_cs.Texture2D?> RenderTargetTexture => Renderer.RenderTargetTexture;
+
+    /// <summary>
+    /// A span of frames the --timing report also gives figures for, and its name: a frame counts when
+    /// <c>During</c> answers true just before the frame's step. Unset, the report has its overall line only.
+    /// </summary>
+    public (string Name, Func<bool> During)? TimedSpan { get; set; }
 
     /// <summary>The game's viewport in window pixels this frame.</summary>
     public Letterbox Viewport { get; private set; }
@@ -45,10 +53,14 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         };
         SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
         _runtime = new Runtime(_facts);
+        // A save (the end of a level, the analytics queue) waits for the disk to confirm; not in a frame.
+        _runtime.Files.StartBackground();
         // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
         // compiles its shaders, then hand everything to this thread before the first frame.
         var building = Task.Run(buildScene);
         var compiling = Task.Run(SceneRenderer.PrepareCode);
+        // First calls in the middle of a fight would otherwise stop frames for the compiler; see CodeWarmer.
+        CodeWarmer.Start(CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly), () => PhysicsWarmUp.Run());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
@@ -63,6 +75,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        // Frames are paced here (see FramePacer), not by raylib's wait.
+        Raylib.SetTargetFPS(0);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
         building.GetAwaiter().GetResult();
@@ -74,7 +88,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private int Loop()
     {
         var runtime = _runtime!;
-        var timing = new FrameTiming(options.Timing);
+        var span = TimedSpan;
+        var timing = new FrameTiming(options.Timing, spanName: span?.Name);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int targetFps = -1;
@@ -103,15 +118,16 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             if (Time.TargetFrameRate != targetFps)
             {
                 targetFps = Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                _paceFps = Math.Max(0, targetFps);
             }
 
             UpdateScreenFacts();
             _input.Read(runtime.Input, Viewport);
             double now = clock.Elapsed.TotalSeconds;
+            bool inSpan = options.Timing && span is { } s && s.During();
             runtime.BeginFrame(frames == 0 ? 1.0 / Math.Max(1, targetFps) : now - last);
             last = now;
-            exitCode = Present(timing, stepped: true, screenshot: lastFrame && options.Screenshot != null);
+            exitCode = Present(timing, stepped: true, screenshot: lastFrame && options.Screenshot != null, inSpan);
             frames++;
             if (lastFrame || exitCode != 0) break;
         }
@@ -121,7 +137,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     }
 
     /// <summary>Draws and shows one frame; ends the engine frame when it was stepped. Returns 1 if a requested screenshot failed.</summary>
-    private int Present(FrameTiming timing, bool stepped, bool screenshot)
+    private int Present(FrameTiming timing, bool stepped, bool screenshot, bool inSpan = false)
     {
         var renderer = _renderer!;
         var vp = Viewport;
@@ -132,7 +148,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _ui!.Draw(_runtime!, vp.X, vp.Y, vp.Width, vp.Height, renderer.RenderTargetTexture);
         int result = screenshot ? SaveScreenshot(options.Screenshot!) : 0;
         Raylib.EndDrawing();
-        timing.FramePresented();
+        _pacer.Wait(_paceFps);
+        timing.FramePresented(inSpan);
         if (stepped) _runtime!.EndFrame();
         renderer.EndFrame();
         return result;

@@ -4,28 +4,40 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// The --timing report: time from process start to the first presented frame, then at exit the median and
-/// 99th percentile of the frame times (the gaps between presented frames).
+/// 99th percentile of the frame times (the gaps between presented frames), and the same over the frames that
+/// were marked as part of the span the caller cares about (a level being played).
 /// </summary>
-public sealed class FrameTiming(bool enabled, string firstFrame = "presented")
+public sealed class FrameTiming(bool enabled, string firstFrame = "presented", string? spanName = null)
 {
     private readonly List<double> _frameMs = new(enabled ? 1 << 14 : 0);
+    private readonly List<double> _spanMs = new(enabled && spanName != null ? 1 << 14 : 0);
     private readonly Stopwatch _clock = new();
     private bool _first = true;
 
-    /// <summary>Call right after a frame is shown.</summary>
-    public void FramePresented()
+    /// <summary>The lines the report prints; the console unless a test asks for them.</summary>
+    internal TextWriter Out { get; init; } = Console.Out;
+
+    /// <summary>Call right after a frame is shown; <paramref name="inSpan"/> marks a frame of the named span.</summary>
+    public void FramePresented(bool inSpan = false)
     {
         if (!enabled) return;
         if (_first)
         {
             _first = false;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Console.WriteLine($"timing: first frame {firstFrame} {sinceStart.TotalMilliseconds:F0} ms after process start");
+            Out.WriteLine($"timing: first frame {firstFrame} {sinceStart.TotalMilliseconds:F0} ms after process start");
             _clock.Start();
             return;
         }
-        _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
+        Add(_clock.Elapsed.TotalMilliseconds, inSpan);
         _clock.Restart();
+    }
+
+    /// <summary>Counts one frame time.</summary>
+    internal void Add(double ms, bool inSpan)
+    {
+        _frameMs.Add(ms);
+        if (inSpan && spanName != null) _spanMs.Add(ms);
     }
 
     /// <summary>Call after the clock was held (minimised window) so the pause is not counted as a frame.</summary>
@@ -36,23 +48,31 @@ public sealed class FrameTiming(bool enabled, string firstFrame = "presented")
         if (!_first) _clock.Restart();
     }
 
-    /// <summary>Prints the frame-time figures.</summary>
+    /// <summary>Prints the frame-time figures: all frames, then the span's frames when a span was named.</summary>
     public void Report()
     {
         if (!enabled) return;
         if (_frameMs.Count == 0)
         {
-            Console.WriteLine("timing: fewer than two frames, no frame times");
+            Out.WriteLine("timing: fewer than two frames, no frame times");
             return;
         }
         _frameMs.Sort();
-        Console.WriteLine($"timing: {_frameMs.Count} frame times, median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms");
+        Out.WriteLine($"timing: {_frameMs.Count} frame times, median {Percentile(_frameMs, 0.5):F2} ms, p99 {Percentile(_frameMs, 0.99):F2} ms");
+        if (spanName == null) return;
+        if (_spanMs.Count == 0)
+        {
+            Out.WriteLine($"timing: {spanName}: no frame times");
+            return;
+        }
+        _spanMs.Sort();
+        Out.WriteLine($"timing: {spanName}: {_spanMs.Count} frame times, median {Percentile(_spanMs, 0.5):F2} ms, p99 {Percentile(_spanMs, 0.99):F2} ms");
     }
 
-    private double Percentile(double p)
+    /// <summary>Nearest rank over sorted figures, so the figure is a frame that really happened.</summary>
+    internal static double Percentile(List<double> sorted, double p)
     {
-        // Nearest rank, so the figure is a frame that really happened.
-        int rank = (int)Math.Ceiling(p * _frameMs.Count);
-        return _frameMs[Math.Clamp(rank - 1, 0, _frameMs.Count - 1)];
+        int rank = (int)Math.Ceiling(p * sorted.Count);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
     }
 }

@@ -27,6 +27,9 @@ public sealed class Runtime : IDisposable
     public PreferencesStore Preferences { get; }
     public ResourceRegistry Resources { get; } = new();
 
+    /// <summary>Writes the save files, on the calling thread unless the host moved them to the background.</summary>
+    public FileWriter Files { get; } = new();
+
     /// <summary>Raised once when the application is about to quit (the host closes).</summary>
     public event Action? Quitting;
 
@@ -35,7 +38,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Platform = platform;
         Directory.CreateDirectory(platform.PersistentDataPath);
-        Preferences = new PreferencesStore(platform.PersistentDataPath);
+        Preferences = new PreferencesStore(platform.PersistentDataPath, Files);
         Scene = new Scene();
     }
 
@@ -104,8 +107,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells everyone the application quits (the event sender persists pending events here).</summary>
     public void Quit() => Quitting?.Invoke();
 
+    /// <summary>Ends the runtime; waits for the save files still queued.</summary>
     public void Dispose()
     {
         if (_current == this) _current = null;
+        Files.Dispose();
     }
 }

@@ -22,9 +22,11 @@ public sealed class PreferencesStore
     public const string FileName = "preferences.json";
     private readonly string _path;
     private readonly Dictionary<string, int> _values;
+    private readonly FileWriter? _writer;
 
-    public PreferencesStore(string folder)
+    public PreferencesStore(string folder, FileWriter? writer = null)
     {
+        _writer = writer;
         _path = System.IO.Path.Combine(folder, FileName);
         _values = Load(_path);
     }
@@ -65,5 +67,10 @@ public sealed class PreferencesStore
         Save();
     }
 
-    private void Save() => AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_values), keepBackup: false);
+    private void Save()
+    {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(_values);
+        if (_writer != null) _writer.Write(_path, bytes, keepBackup: false);
+        else AtomicFile.WriteAllBytes(_path, bytes, keepBackup: false);
+    }
 }

@@ -30,9 +30,13 @@ public sealed class FlowManager : Component, IGameFlow
     private FlowState _flowState;
     private RockPaperScissors _lastPlayerMove;
     private LevelType _levelType;
+    private bool _levelLoaded;
 
     public FlowState State => _flowState;
     public LevelType CurrentLevelType => _levelType;
+
+    /// <summary>A level is being played: it has loaded and its end screen has not opened yet.</summary>
+    public bool LevelInPlay => _levelLoaded && _flowState != FlowState.InEndScreen;
 
     /// <summary>Raised after every level load, once the level is ready to start; for tools and the bot.</summary>
     public event Action? LevelLoaded;
@@ -83,6 +87,7 @@ public sealed class FlowManager : Component, IGameFlow
         g.PlayerHand.LoadLevel();
         g.Ui.LoadLevel();
         g.OpponentUnlocker.LoadLevel();
+        _levelLoaded = true;
         LevelLoaded?.Invoke();
     }
 

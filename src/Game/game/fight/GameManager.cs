@@ -58,6 +58,9 @@ public sealed class GameManager : Component
     public static GameManager Instance =>
         IsLive(_instance) ? _instance! : throw new InvalidOperationException("GameManager not instantiated.");
 
+    /// <summary>Whether <see cref="Instance"/> would answer (a live instance of the current run).</summary>
+    public static bool HasInstance => IsLive(_instance);
+
     public IDataManager DataManager => _dataManager ?? throw new InvalidOperationException("GameManager is not initialised.");
     public ICurrency CoinCurrency => _coinCurrency;
 

@@ -30,6 +30,7 @@ public static class StoreFile
     public static StoreLoadOutcome Load(string path, out JsonDocument? root)
     {
         root = null;
+        FileWriter.FlushCurrent();
         if (!File.Exists(path)) return StoreLoadOutcome.Missing;
         root = TryParseObject(File.ReadAllBytes(path));
         if (root != null) return StoreLoadOutcome.Loaded;
@@ -45,12 +46,16 @@ public static class StoreFile
         return outcome;
     }
 
-    /// <summary>Writes the new content beside the file, flushes it to disk and swaps it in, keeping a backup.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> content) => AtomicFile.WriteAllBytes(path, content, keepBackup: true);
+    /// <summary>
+    /// Writes the new content beside the file, flushes it to disk and swaps it in, keeping a backup; in the window
+    /// on the runtime's background writer (<see cref="FileWriter"/>).
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> content) => FileWriter.Replace(path, content, keepBackup: true);
 
     /// <summary>Deletes the file and its backup; false when there was no file.</summary>
     public static bool Delete(string path)
     {
+        FileWriter.FlushCurrent();
         var backup = AtomicFile.BackupPath(path);
         if (File.Exists(backup)) File.Delete(backup);
         if (!File.Exists(path)) return false;

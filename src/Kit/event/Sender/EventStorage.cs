@@ -19,6 +19,7 @@ public sealed class EventStorage
     public List<Event> GetSavedEvents()
     {
         var path = _path;
+        FileWriter.FlushCurrent();
         if (!File.Exists(path)) return new List<Event>();
         return Parse(File.ReadAllBytes(path));
     }
@@ -39,12 +40,12 @@ public sealed class EventStorage
         }
     }
 
-    /// <summary>Creates or replaces the file with the whole list. Write errors propagate.</summary>
+    /// <summary>Creates or replaces the file with the whole list (see <see cref="FileWriter"/>). Write errors propagate unless written in the background.</summary>
     public void SaveEvents(IReadOnlyList<Event> events)
     {
         var sb = new StringBuilder(16 + events.Count * 320);
         Event.WriteBatch(sb, events);
-        AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(sb.ToString()), keepBackup: false);
+        FileWriter.Replace(_path, Encoding.UTF8.GetBytes(sb.ToString()), keepBackup: false);
     }
 
     internal static List<Event> Parse(ReadOnlySpan<byte> json)

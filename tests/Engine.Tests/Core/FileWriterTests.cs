@@ -1,0 +1,72 @@
+using System.Text;
+using Engine.Hosting;
+using Engine.Platform;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Save files written on the runtime's background writer: order, last content, failures, quit.</summary>
+public sealed class FileWriterTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rps-writer-").FullName;
+    private readonly HeadlessHost _host;
+    private readonly List<string> _reports = new();
+
+    public FileWriterTests()
+    {
+        _host = new HeadlessHost(_folder);
+        Files.Report = _reports.Add;
+        Files.StartBackground();
+    }
+
+    private FileWriter Files => _host.Runtime.Files;
+
+    private string PathOf(string name) => Path.Combine(_folder, name);
+
+    private void Save(string name, string text) => FileWriter.Replace(PathOf(name), Encoding.UTF8.GetBytes(text), keepBackup: true);
+
+    [Fact]
+    public void Queued_writes_end_with_the_last_content_of_each_file_once_flushed()
+    {
+        Assert.True(Files.InBackground);
+        for (int i = 0; i <= 50; i++)
+        {
+            Save("a.data", "a" + i);
+            Save("b.data", "b" + i);
+        }
+        FileWriter.FlushCurrent();
+        Assert.Equal("a50", File.ReadAllText(PathOf("a.data")));
+        Assert.Equal("b50", File.ReadAllText(PathOf("b.data")));
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
+    public void Disposing_the_runtime_writes_what_is_queued_and_later_writes_go_straight_to_disk()
+    {
+        Save("a.data", "before quit");
+        _host.Dispose();
+        Assert.Equal("before quit", File.ReadAllText(PathOf("a.data")));
+        Assert.False(Files.InBackground);
+
+        Files.Write(PathOf("a.data"), "after quit"u8, keepBackup: true);
+        Assert.Equal("after quit", File.ReadAllText(PathOf("a.data")));
+        Assert.Equal("before quit", File.ReadAllText(AtomicFile.BackupPath(PathOf("a.data"))));
+    }
+
+    [Fact]
+    public void A_failed_write_is_reported_and_the_writer_goes_on()
+    {
+        File.WriteAllText(PathOf("blocker"), "a file where a folder is wanted");
+        Save(Path.Combine("blocker", "a.data"), "lost");
+        Save("b.data", "kept");
+        Files.Flush();
+        Assert.Equal("kept", File.ReadAllText(PathOf("b.data")));
+        var report = Assert.Single(_reports);
+        Assert.Contains(Path.Combine("blocker", "a.data"), report);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
