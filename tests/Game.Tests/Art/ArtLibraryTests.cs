@@ -68,6 +68,30 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.All(faces, f => Assert.Equal(Toon.Skin.R8, f.GetPixel(2, f.Height - 3).R8));
     }
 
+    [Fact]
+    public void A_star_wearing_real_glasses_shows_its_eyes_instead_of_painted_sunglasses()
+    {
+        Color skin = Color.FromHex("#8A5A3C"), eyes = Color.FromHex("#3B2A20"), hair = Color.FromHex("#F5D33A");
+        var shaded = FaceArt.Build(new FaceStyle(skin, eyes, hair, FacePack.Stars));
+        var bare = FaceArt.Build(new FaceStyle(skin, eyes, hair, FacePack.Stars, RealGlasses: true));
+
+        // The whites of open eyes; painted sunglasses cover them. The last face has its eyes swollen shut.
+        for (int i = 0; i < 3; i++)
+            Assert.True(WhitePixels(bare[i]) > WhitePixels(shaded[i]) + 300, $"{bare[i].Name}: {WhitePixels(bare[i])} white pixels against {WhitePixels(shaded[i])}");
+    }
+
+    private static int WhitePixels(Texture2D t)
+    {
+        int white = 0;
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) white++;
+            }
+        return white;
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("A/B")]

@@ -67,7 +67,7 @@ internal static class FaceArt
 
     private static void DrawState(Painter p, FaceStyle s, int state)
     {
-        bool shades = s.Pack == FacePack.Stars;
+        bool shades = s.Shades;
         switch (state)
         {
             case 0:
@@ -221,7 +221,7 @@ internal static class FaceArt
     /// <summary>Sunglasses for Stars, plain frames for others who wear glasses.</summary>
     private static void Glasses(Painter p, FaceStyle s, float tilt, float drop, bool cracked, bool bothLenses)
     {
-        bool shades = s.Pack == FacePack.Stars;
+        bool shades = s.Shades;
         if (!shades && !s.Glasses) return;
         float rad = tilt * MathF.PI / 180f;
         Vector2 Tilt(Vector2 v)

@@ -43,7 +43,7 @@ public sealed record PersonaData(
         OpponentPersona.PackCategory.Toons => FacePack.Toons,
         OpponentPersona.PackCategory.Politicians => FacePack.Politicians,
         _ => FacePack.Stars,
-    });
+    }, RealGlasses: Glasses);
 
     private T Parse<T>(string value, string field) where T : struct, Enum =>
         Enum.TryParse<T>(value, ignoreCase: true, out var v)
