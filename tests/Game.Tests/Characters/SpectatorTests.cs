@@ -46,6 +46,25 @@ public sealed class SpectatorTests : CharacterFixture
     }
 
     [Fact]
+    public void Fallen_ItsStiffLimbsLieOnTheFloor_HandsAndFeetNotThroughIt()
+    {
+        var spectator = Spectator();
+        spectator.Init();
+        spectator.LoadLevel();
+        Host.Step(10);
+        Projectile("Bi Head");
+        Host.Step(480);
+
+        var ragdoll = spectator.GetComponent<RagdollManager>()!;
+        Assert.True(spectator.IsRagdoll);
+        Assert.Equal(7, ragdoll.RagdollRbs.Count);
+        // Forearms and shins have no bodies of their own: the limb's one capsule must reach the hand and the foot.
+        foreach (var t in spectator.GameObject.GetComponentsInChildren<Transform>())
+            if (t.GameObject.Name.Contains("Hand") || t.GameObject.Name.Contains("Foot"))
+                Assert.True(t.Position.Y > -0.03f, $"{t.GameObject.Name} at {t.Position.Y:F3}");
+    }
+
+    [Fact]
     public void FullRow_StandsUntouched_WhileNothingFlies()
     {
         ArenaBackgrounds.Stage.Instantiate();

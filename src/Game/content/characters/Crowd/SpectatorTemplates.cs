@@ -27,6 +27,7 @@ public static class SpectatorTemplates
             Pack = pack,
             Glasses = false,
             MaterialPrefix = "Crowd_" + data.FaceFolder,
+            StiffLimbs = true,
         });
         // The crowd wears its normal face, greyed with the rest.
         var face = rig.HeadRenderer.Materials[OpponentPersona.FaceMaterialIndex(rig.HeadRenderer.Materials, pack)];

@@ -37,4 +37,10 @@ public static class BodyLayout
         BoneRole.UpperArmL, BoneRole.ForearmL, BoneRole.UpperArmR, BoneRole.ForearmR,
         BoneRole.ThighL, BoneRole.ShinL, BoneRole.ThighR, BoneRole.ShinR,
     ];
+
+    /// <summary>The ragdoll parts when each limb is one stiff piece.</summary>
+    public static readonly BoneRole[] StiffRagdollParts =
+    [
+        BoneRole.Pelvis, BoneRole.Spine, BoneRole.Head, BoneRole.UpperArmL, BoneRole.UpperArmR, BoneRole.ThighL, BoneRole.ThighR,
+    ];
 }

@@ -21,6 +21,11 @@ public static class HumanoidBuilder
         public bool Glasses { get; init; }
         /// <summary>Name prefix of the materials, so a Toons face material reads "Bi_Face".</summary>
         public string MaterialPrefix { get; init; } = "Char";
+        /// <summary>
+        /// A ragdoll of seven parts, each limb one stiff piece: for the crowd, whose falls are seen from afar and
+        /// whose eleven-part ragdolls were most of the physics while they lay about.
+        /// </summary>
+        public bool StiffLimbs { get; init; }
     }
 
     private readonly record struct PartBuild(float Mass, float Swing, float Twist);
@@ -56,8 +61,9 @@ public static class HumanoidBuilder
 
         Rigidbody? glasses = o.Glasses ? BuildGlasses(B(Head), m) : null;
 
-        var parts = new List<Rigidbody>(BodyLayout.RagdollParts.Length);
-        foreach (var role in BodyLayout.RagdollParts) parts.Add(AddPart(B(role), role, look.Build, parts));
+        var roles = o.StiffLimbs ? BodyLayout.StiffRagdollParts : BodyLayout.RagdollParts;
+        var parts = new List<Rigidbody>(roles.Length);
+        foreach (var role in roles) parts.Add(AddPart(B(role), role, look.Build, parts, o.StiffLimbs));
 
         var animator = root.AddComponent<Animator>(a => a.Controller = BodyController.For(naming));
         var ragdoll = root.AddComponent<RagdollManager>(r => r._ragdollRbs = parts);
@@ -80,9 +86,11 @@ public static class HumanoidBuilder
     };
 
     /// <summary>A rigid body, its collider (off until the body is thrown) and, below the pelvis, a joint to the part above.</summary>
-    private static Rigidbody AddPart(Transform bone, BoneRole role, float build, List<Rigidbody> above)
+    private static Rigidbody AddPart(Transform bone, BoneRole role, float build, List<Rigidbody> above, bool wholeLimb)
     {
         var part = PartOf(role);
+        // A stiff limb carries the part below it too.
+        if (wholeLimb && role is UpperArmL or UpperArmR or ThighL or ThighR) part = part with { Mass = part.Mass + PartOf(role is ThighL or ThighR ? ShinL : ForearmL).Mass };
         var go = bone.GameObject;
         switch (role)
         {
@@ -98,7 +106,7 @@ public static class HumanoidBuilder
             default:
             {
                 bool arm = role is UpperArmL or UpperArmR or ForearmL or ForearmR;
-                float length = arm ? 0.27f : 0.4f;
+                float length = (arm ? 0.27f : 0.4f) * (wholeLimb ? 1.9f : 1f);
                 float radius = (arm ? 0.05f : 0.065f) * build;
                 go.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = length; c.Center = new Vector3(0, -length * 0.45f, 0); c.Enabled = false; });
                 break;
