@@ -146,6 +146,8 @@ public sealed partial class Animator : Component
 
     protected internal override void OnDisable() => _system?.Remove(this);
 
+    protected internal override void OnDestroy() => ReleaseWatches();
+
     /// <summary>One frame: advances every layer by <paramref name="deltaTime"/> game seconds, poses the bones, then calls the crossed events.</summary>
     internal void Advance(float deltaTime)
     {

@@ -19,6 +19,9 @@ public class Transform : Component
     /// <summary>Counts every change of this transform, so readers can cache derived values.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Raised on every change of this transform, for one reader that watches it (null: none).</summary>
+    internal TransformWatch? Watch;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -208,6 +211,7 @@ public class Transform : Component
     protected void MarkDirty()
     {
         Version++;
+        if (Watch != null) Watch.Changed = true;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
