@@ -75,6 +75,7 @@ public sealed partial class Rigidbody : Component
             _isKinematic = value;
             _following = false;
             _parked = false;
+            World?.SteppingChanged();
             _velocity = Vector3.Zero;
             _angularVelocity = Vector3.Zero;
             if (Body == null) return;
