@@ -22,6 +22,9 @@ public class Transform : Component
     /// <summary>Raised on every change of this transform, for one reader that watches it (null: none).</summary>
     internal TransformWatch? Watch;
 
+    /// <summary>Counts every change of parent of any transform, so depths below the roots can be cached.</summary>
+    internal static int ParentChanges { get; private set; }
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -153,6 +156,7 @@ public class Transform : Component
         if (_parent != null) _parent._children.Remove(this);
         else scene.RemoveRoot(this);
         _parent = parent;
+        ParentChanges++;
         if (parent != null) parent._children.Add(this);
         else scene.AddRoot(this, persistent);
         if (worldPositionStays)

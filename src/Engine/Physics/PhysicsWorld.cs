@@ -199,9 +199,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             if (active[i].Tag is not Rigidbody { IsKinematic: false } rb) continue;
             if (active[i].Position.Y < floor && !_fallen.Contains(active[i].Island)) _fallen.Add(active[i].Island);
-            int depth = 0;
-            for (var t = rb.Transform.Parent; t != null; t = t.Parent) depth++;
-            rb.Depth = depth;
+            if (rb.DepthAt != Transform.ParentChanges || rb.Depth < 0)
+            {
+                int d = 0;
+                for (var t = rb.Transform.Parent; t != null; t = t.Parent) d++;
+                rb.Depth = d;
+                rb.DepthAt = Transform.ParentChanges;
+            }
+            int depth = rb.Depth;
             int k = _moved.Count - 1;
             _moved.Add(rb);
             while (k >= 0 && _moved[k].Depth > depth)

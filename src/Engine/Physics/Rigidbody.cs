@@ -44,7 +44,9 @@ public sealed partial class Rigidbody : Component
     internal readonly List<Rigidbody> NoCollision = new(2);
     internal Vector3 CenterOfMass;
     internal int SyncedVersion;
-    internal int Depth;
+    internal int Depth = -1;
+    /// <summary><see cref="Transform.ParentChanges"/> when <see cref="Depth"/> was counted.</summary>
+    internal int DepthAt;
     private JSymmetricMatrix _unitInertia;
     private float _unitMass;
     private float _reach = 0.01f;
