@@ -20,6 +20,11 @@ public sealed partial class Animator
         public float FadeElapsed;
         public float FadeDuration;
         public float Weight;
+        // The last transition check took nothing, under these parameters and states: until one of them changes, only
+        // transitions with an exit time can start to hold.
+        public bool Quiet;
+        public int QuietVersion, QuietCurrent, QuietPlaying;
+        public bool QuietFading;
     }
 
     private LayerRun[] _layers = [];
@@ -201,14 +206,26 @@ public sealed partial class Animator
         ref var l = ref _layers[layer];
         var def = _controller!.LayerArray[layer];
         int playing = l.Fading ? l.Next.State : l.Current.State;
-        foreach (var t in def.AnyStateTransitions)
-        {
-            if (!t.CanTransitionToSelf && t.Destination == playing) continue;
-            if (Holds(t, def.States[l.Current.State], l.Current)) { Take(layer, t); return; }
-        }
-        if (l.Fading) return; // only "any state" transitions interrupt a cross-fade
-        foreach (var t in def.States[l.Current.State].Transitions)
-            if (Holds(t, def.States[l.Current.State], l.Current)) { Take(layer, t); return; }
+        bool quiet = l.Quiet && l.QuietVersion == _parametersVersion && l.QuietCurrent == l.Current.State && l.QuietPlaying == playing && l.QuietFading == l.Fading;
+        var source = def.States[l.Current.State];
+        if (!quiet || def.AnyStateHasExitTime)
+            foreach (var t in def.AnyStateTransitions)
+            {
+                if (!t.CanTransitionToSelf && t.Destination == playing) continue;
+                if (quiet && !t.HasExitTime) continue;
+                if (Holds(t, source, l.Current)) { Take(layer, t); return; }
+            }
+        if (!l.Fading && (!quiet || source.HasExitTimeTransition)) // only "any state" transitions interrupt a cross-fade
+            foreach (var t in source.Transitions)
+            {
+                if (quiet && !t.HasExitTime) continue;
+                if (Holds(t, source, l.Current)) { Take(layer, t); return; }
+            }
+        l.Quiet = true;
+        l.QuietVersion = _parametersVersion;
+        l.QuietCurrent = l.Current.State;
+        l.QuietPlaying = playing;
+        l.QuietFading = l.Fading;
     }
 
     private bool Holds(AnimatorTransition t, AnimatorState source, in Playhead p)
@@ -252,6 +269,7 @@ public sealed partial class Animator
     {
         foreach (var c in t.Conditions)
             if (c.Mode == ConditionMode.Trigger) _values[c.Parameter].Bool = false;
+        _parametersVersion++;
         Begin(layer, t.Destination, t.Duration);
     }
 

@@ -23,6 +23,12 @@ public sealed partial class Animator
     private bool[] _boneHeld = [];
     private int[] _movingBones = [];
     private int _movingBoneCount;
+    private int[] _heldBones = [];
+    private int _heldBoneCount;
+    // Raised when a held bone changes. A bone another animator already watches is not ours to watch: then every
+    // held bone is checked each frame.
+    private readonly TransformWatch _heldWatch = new();
+    private bool _heldUnwatched;
     /// <summary>[layer] → the tracks of its showing state that drive a moving bone, and how many.</summary>
     private int[][] _movingTracks = [];
     private int[] _movingTrackCounts = [];
@@ -36,6 +42,7 @@ public sealed partial class Animator
     /// <summary>Resolves every clip track to a bone below this object and records the rest pose.</summary>
     private void Bind()
     {
+        ReleaseWatches();
         _bound = true;
         var c = _controller;
         if (c == null) { _bones = []; _trackBones = []; return; }
@@ -75,6 +82,7 @@ public sealed partial class Animator
         _showingKnown = false;
         _boneHeld = new bool[n];
         _movingBones = new int[n];
+        _heldBones = new int[n];
         _movingTracks = new int[c.LayerArray.Length][];
         _movingTrackCounts = new int[c.LayerArray.Length];
         for (int li = 0; li < c.LayerArray.Length; li++)
@@ -182,14 +190,28 @@ public sealed partial class Animator
             if (l.Weight <= 0 || _movingTrackCounts[li] == 0) continue;
             ApplyTracks(layers[li].States[l.Current.State], l.Current, _trackBones[li][l.Current.State], l.Weight, _movingTracks[li].AsSpan(0, _movingTrackCounts[li]));
         }
-        for (int b = 0; b < n; b++)
+        for (int k = 0; k < _movingBoneCount; k++) WriteBone(_movingBones[k]);
+        // Writing a moving parent may raise the watch too (when the held child was clean): the check below then finds
+        // the child's version changed and writes it again.
+        if (!_heldWatch.Changed && !_heldUnwatched) return;
+        _heldWatch.Changed = false;
+        for (int k = 0; k < _heldBoneCount; k++)
         {
+            int b = _heldBones[k];
             var bone = _bones[b];
-            if (_boneHeld[b] && bone.Version == _boneVersions[b]) continue;
+            if (bone.Version == _boneVersions[b]) continue;
             WriteBone(b);
-            // A parent written later may still bump this version (when it was clean); the bone is then written again next frame.
             _boneVersions[b] = bone.Version;
         }
+        _heldWatch.Changed = false;
+    }
+
+    /// <summary>Stops watching the bones, so that another animator bound to them may watch them.</summary>
+    private void ReleaseWatches()
+    {
+        for (int b = 0; b < _bones.Length; b++)
+            if (_bones[b].Watch == _heldWatch) _bones[b].Watch = null;
+        _showingKnown = false;
     }
 
     private void WriteBone(int b)
@@ -236,11 +258,23 @@ public sealed partial class Animator
             }
         }
         _movingBoneCount = 0;
+        _heldBoneCount = 0;
+        _heldUnwatched = false;
         for (int b = 0; b < _bones.Length; b++)
         {
-            _boneVersions[b] = _bones[b].Version;
-            if (!_boneHeld[b]) _movingBones[_movingBoneCount++] = b;
+            var bone = _bones[b];
+            _boneVersions[b] = bone.Version;
+            if (!_boneHeld[b])
+            {
+                _movingBones[_movingBoneCount++] = b;
+                if (bone.Watch == _heldWatch) bone.Watch = null;
+                continue;
+            }
+            _heldBones[_heldBoneCount++] = b;
+            if (bone.Watch == null) bone.Watch = _heldWatch;
+            else if (bone.Watch != _heldWatch) _heldUnwatched = true;
         }
+        _heldWatch.Changed = false;
         for (int li = 0; li < _layers.Length; li++)
         {
             int shown = _shownStates[li], count = 0;

@@ -16,6 +16,7 @@ public sealed partial class Animator : Component
 
     private AnimatorController? _controller;
     private ParameterValue[] _values = [];
+    private int _parametersVersion;
     private AnimationSystem? _system;
 
     /// <summary>The graph this animator plays. Setting it restarts every layer at its default state.</summary>
@@ -68,10 +69,31 @@ public sealed partial class Animator : Component
     /// <summary>Whether the trigger is set and not yet consumed.</summary>
     public bool GetTrigger(string name) => Value(StringToHash(name), AnimatorParameterType.Trigger, name).Bool;
 
-    private void SetBool(int id, bool value, string? name) => Slot(id, AnimatorParameterType.Bool, name).Bool = value;
-    private void SetInteger(int id, int value, string? name) => Slot(id, AnimatorParameterType.Int, name).Int = value;
-    private void SetFloat(int id, float value, string? name) => Slot(id, AnimatorParameterType.Float, name).Float = value;
-    private void SetTriggerCore(int id, bool value, string? name) => Slot(id, AnimatorParameterType.Trigger, name).Bool = value;
+    // Each change of a parameter counts in _parametersVersion, so transitions that only test parameters are not
+    // tested again while nothing they read has changed (see CheckTransitions).
+    private void SetBool(int id, bool value, string? name)
+    {
+        ref var v = ref Slot(id, AnimatorParameterType.Bool, name);
+        if (v.Bool != value) { v.Bool = value; _parametersVersion++; }
+    }
+
+    private void SetInteger(int id, int value, string? name)
+    {
+        ref var v = ref Slot(id, AnimatorParameterType.Int, name);
+        if (v.Int != value) { v.Int = value; _parametersVersion++; }
+    }
+
+    private void SetFloat(int id, float value, string? name)
+    {
+        ref var v = ref Slot(id, AnimatorParameterType.Float, name);
+        if (!v.Float.Equals(value)) { v.Float = value; _parametersVersion++; }
+    }
+
+    private void SetTriggerCore(int id, bool value, string? name)
+    {
+        ref var v = ref Slot(id, AnimatorParameterType.Trigger, name);
+        if (v.Bool != value) { v.Bool = value; _parametersVersion++; }
+    }
 
     private ParameterValue Value(int id, AnimatorParameterType type, string? name) => Slot(id, type, name);
 
@@ -91,6 +113,7 @@ public sealed partial class Animator : Component
 
     private void ResetParameters()
     {
+        _parametersVersion++;
         var c = _controller;
         if (c == null) { _values = []; return; }
         if (_values.Length != c.ParameterArray.Length) _values = new ParameterValue[c.ParameterArray.Length];
@@ -122,6 +145,8 @@ public sealed partial class Animator : Component
     }
 
     protected internal override void OnDisable() => _system?.Remove(this);
+
+    protected internal override void OnDestroy() => ReleaseWatches();
 
     /// <summary>One frame: advances every layer by <paramref name="deltaTime"/> game seconds, poses the bones, then calls the crossed events.</summary>
     internal void Advance(float deltaTime)

@@ -9,4 +9,8 @@ public sealed class AnimatorLayer
     public int DefaultState { get; init; }
     /// <summary>Transitions checked from whatever state is playing, before the state's own, and also during a cross-fade.</summary>
     public AnimatorTransition[] AnyStateTransitions { get; init; } = [];
+
+    private bool? _anyStateHasExitTime;
+    /// <summary>Whether any "any state" transition waits for an exit time.</summary>
+    internal bool AnyStateHasExitTime => _anyStateHasExitTime ??= AnimatorTransition.AnyExitTime(AnyStateTransitions);
 }

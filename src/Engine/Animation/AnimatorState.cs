@@ -8,8 +8,12 @@ public sealed class AnimatorState
     public AnimationClip? Clip { get; init; }
     public float Speed { get; init; } = 1;
     public AnimatorTransition[] Transitions { get; init; } = [];
+    private bool? _hasExitTimeTransition;
     private int? _nameHash;
     public int NameHash => _nameHash ??= Animator.StringToHash(Name);
+
+    /// <summary>Whether any of its transitions waits for an exit time (the others depend on parameters only).</summary>
+    internal bool HasExitTimeTransition => _hasExitTimeTransition ??= AnimatorTransition.AnyExitTime(Transitions);
 
     /// <summary>Seconds of one play, before speed.</summary>
     internal float Length => Clip is { Length: > 0 } c ? c.Length : Clip == null ? 1f : 0f;

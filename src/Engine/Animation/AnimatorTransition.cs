@@ -13,4 +13,10 @@ public sealed class AnimatorTransition
     public float Duration { get; init; }
     /// <summary>For "any state" transitions: whether it may restart the state that is already playing.</summary>
     public bool CanTransitionToSelf { get; init; } = true;
+
+    internal static bool AnyExitTime(AnimatorTransition[] transitions)
+    {
+        foreach (var t in transitions) if (t.HasExitTime) return true;
+        return false;
+    }
 }

@@ -19,6 +19,12 @@ public class Transform : Component
     /// <summary>Counts every change of this transform, so readers can cache derived values.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Raised on every change of this transform, for one reader that watches it (null: none).</summary>
+    internal TransformWatch? Watch;
+
+    /// <summary>Counts every change of parent of any transform, so depths below the roots can be cached.</summary>
+    internal static int ParentChanges { get; private set; }
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -150,6 +156,7 @@ public class Transform : Component
         if (_parent != null) _parent._children.Remove(this);
         else scene.RemoveRoot(this);
         _parent = parent;
+        ParentChanges++;
         if (parent != null) parent._children.Add(this);
         else scene.AddRoot(this, persistent);
         if (worldPositionStays)
@@ -208,6 +215,7 @@ public class Transform : Component
     protected void MarkDirty()
     {
         Version++;
+        if (Watch != null) Watch.Changed = true;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -24,9 +24,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         if (ra == null || rb == null) return true;
         // Two joints away counts as joined too: a ragdoll's thighs (both on the pelvis), its head and upper arms, a
         // forearm and the chest. Those parts touch at rest, and their contacts only fight the joint limits.
-        var near = ra.NoCollision;
+        var near = ra.NearNoCollision;
         for (int i = 0; i < near.Count; i++)
-            if (near[i] == rb || near[i].IgnoresCollisionWith(rb)) return false;
+            if (near[i] == rb) return false;
         return true;
     }
 }

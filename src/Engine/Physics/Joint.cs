@@ -112,6 +112,7 @@ public abstract class Joint : Component
         {
             own.NoCollision.Add(connected);
             connected.NoCollision.Add(own);
+            Rigidbody.NoCollisionChanges++;
         }
         return true;
     }
@@ -130,6 +131,7 @@ public abstract class Joint : Component
         {
             Own.NoCollision.Remove(Connected);
             Connected.NoCollision.Remove(Own);
+            Rigidbody.NoCollisionChanges++;
         }
         Own = null;
         Connected = null;

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         if (_disposed) return;
         rb.World = this;
         _bodies.Add(rb);
+        _steppingStale = true;
         rb.Configure(_world.CreateRigidBody());
         Reattach(rb.Transform);
         _pendingJoints = true;
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
             _reattach[i].Shape = null;
         }
         _bodies.Remove(rb);
+        _steppingStale = true;
         rb.Release();
         _world.Remove(body);
         for (int i = 0; i < _reattach.Count; i++) Attach(_reattach[i]);

@@ -24,6 +24,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly World _world;
     private readonly LayerMatrix _layers = new();
     private readonly List<Rigidbody> _bodies = new(64);
+    // The bodies whose BeforeStep has work, in the order of _bodies: a parked one (kinematic, without shapes) has
+    // none until it gains a shape or turns dynamic, which marks the list stale.
+    private readonly List<Rigidbody> _stepping = new(64);
+    private bool _steppingStale = true;
     private readonly List<Collider> _colliders = new(128);
     private readonly List<Collider> _statics = new(32);
     private readonly List<Joint> _joints = new(64);
@@ -123,7 +127,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         // the body, see Rigidbody.BeforeStep). A slow-motion step is short: fewer substeps, and fewer sweeps.
         _world.SubstepCount = Math.Clamp((int)MathF.Ceiling(step / MaxSubstep - 0.01f), 1, 4);
         _world.CcdVelocityThreshold = CcdSafeTravel / step;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(step);
+        if (_steppingStale) GatherStepping();
+        for (int i = 0; i < _stepping.Count; i++) _stepping[i].BeforeStep(step);
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -140,6 +145,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < _fallen.Count; i++) _world.ForceSleepIsland(_fallen[i]);
         _fallen.Clear();
         _triggers.Dispatch();
+    }
+
+    /// <summary>Some body may have parked or stopped being parked: the next step lists the bodies to prepare again.</summary>
+    internal void SteppingChanged() => _steppingStale = true;
+
+    private void GatherStepping()
+    {
+        _steppingStale = false;
+        _stepping.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].StaysParked) _stepping.Add(_bodies[i]);
     }
 
     /// <summary>
@@ -183,9 +199,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             if (active[i].Tag is not Rigidbody { IsKinematic: false } rb) continue;
             if (active[i].Position.Y < floor && !_fallen.Contains(active[i].Island)) _fallen.Add(active[i].Island);
-            int depth = 0;
-            for (var t = rb.Transform.Parent; t != null; t = t.Parent) depth++;
-            rb.Depth = depth;
+            if (rb.DepthAt != Transform.ParentChanges || rb.Depth < 0)
+            {
+                int d = 0;
+                for (var t = rb.Transform.Parent; t != null; t = t.Parent) d++;
+                rb.Depth = d;
+                rb.DepthAt = Transform.ParentChanges;
+            }
+            int depth = rb.Depth;
             int k = _moved.Count - 1;
             _moved.Add(rb);
             while (k >= 0 && _moved[k].Depth > depth)

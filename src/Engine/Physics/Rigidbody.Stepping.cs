@@ -18,6 +18,7 @@ public sealed partial class Rigidbody
         var body = Body!;
         for (int i = 0; i < Shapes.Count; i++) body.RemoveShape(Shapes[i], MassInertiaUpdateMode.Preserve);
         Shapes.Clear();
+        World?.SteppingChanged();
 
         var pivot = Transform.Position;
         var rotation = Transform.Rotation;
@@ -110,6 +111,9 @@ public sealed partial class Rigidbody
         body.Orientation = rotation;
         body.Position = pivot + Vector3.Transform(CenterOfMass, rotation);
     }
+
+    /// <summary>Parked with nothing to wake it: its <see cref="BeforeStep"/> would do nothing.</summary>
+    internal bool StaysParked => _isKinematic && _parked && Shapes.Count == 0;
 
     /// <summary>Before a step: follow the object if something moved it, and keep drag in step with the step length.</summary>
     internal void BeforeStep(float step)
@@ -215,6 +219,7 @@ public sealed partial class Rigidbody
     {
         if (_parked) return;
         _parked = true;
+        World?.SteppingChanged();
         _following = false;
         var body = Body!;
         body.Velocity = JVector.Zero;

@@ -44,7 +44,9 @@ public sealed partial class Rigidbody : Component
     internal readonly List<Rigidbody> NoCollision = new(2);
     internal Vector3 CenterOfMass;
     internal int SyncedVersion;
-    internal int Depth;
+    internal int Depth = -1;
+    /// <summary><see cref="Transform.ParentChanges"/> when <see cref="Depth"/> was counted.</summary>
+    internal int DepthAt;
     private JSymmetricMatrix _unitInertia;
     private float _unitMass;
     private float _reach = 0.01f;
@@ -75,6 +77,7 @@ public sealed partial class Rigidbody : Component
             _isKinematic = value;
             _following = false;
             _parked = false;
+            World?.SteppingChanged();
             _velocity = Vector3.Zero;
             _angularVelocity = Vector3.Zero;
             if (Body == null) return;
@@ -244,14 +247,32 @@ public sealed partial class Rigidbody : Component
         Colliders.Clear();
         Shapes.Clear();
         NoCollision.Clear();
+        NoCollisionChanges++;
     }
 
-    /// <summary>Whether contacts with <paramref name="other"/> are switched off (bodies joined by a joint).</summary>
-    internal bool IgnoresCollisionWith(Rigidbody other)
+    /// <summary>Counts every change of any body's <see cref="NoCollision"/>, so lists derived from them can be cached.</summary>
+    internal static int NoCollisionChanges;
+
+    private readonly List<Rigidbody> _nearNoCollision = new(8);
+    private int _nearNoCollisionAt = -1;
+
+    /// <summary>The bodies one or two no-collision joints away (this one included when it has such a joint), gathered again after any change.</summary>
+    internal List<Rigidbody> NearNoCollision
     {
-        for (int i = 0; i < NoCollision.Count; i++)
-            if (NoCollision[i] == other) return true;
-        return false;
+        get
+        {
+            if (_nearNoCollisionAt == NoCollisionChanges) return _nearNoCollision;
+            _nearNoCollisionAt = NoCollisionChanges;
+            _nearNoCollision.Clear();
+            for (int i = 0; i < NoCollision.Count; i++)
+            {
+                var near = NoCollision[i];
+                if (!_nearNoCollision.Contains(near)) _nearNoCollision.Add(near);
+                for (int k = 0; k < near.NoCollision.Count; k++)
+                    if (!_nearNoCollision.Contains(near.NoCollision[k])) _nearNoCollision.Add(near.NoCollision[k]);
+            }
+            return _nearNoCollision;
+        }
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

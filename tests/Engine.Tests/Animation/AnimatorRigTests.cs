@@ -77,6 +77,36 @@ public sealed class AnimatorRigTests : IDisposable
         Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(0, 0, 60)) < 0.05f);
     }
     [Fact]
+    public void Two_animators_holding_one_bone_each_put_their_pose_back_after_an_outside_move()
+    {
+        var rig = TestRig.Create(out var first, AnimatorController.Create("First").Layer("Base").State("Idle", TestRig.Hold("Idle", TestRig.Spine, Pose, loop: true)).Build());
+        _host.Step(2);
+        var lean = new Vector3(0, 0, 60);
+        var second = rig.AddComponent<Animator>(a => a.Controller = AnimatorController.Create("Second").Layer("Base").State("Lean", TestRig.Hold("Lean", TestRig.Spine, lean, loop: true)).Build());
+        _host.Step(2);
+        var spine = TestRig.Bone(rig, TestRig.Spine);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(lean)) < 0.05f); // the later animator poses last
+
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(lean)) < 0.05f);
+
+        first.Enabled = false;
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(lean)) < 0.05f);
+
+        // With the second gone, the first (enabled again) still sees outside moves of the bone it holds.
+        GameObject.Destroy(second);
+        first.Enabled = true;
+        _host.Step(2);
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+        spine.LocalRotation = MathUtil.Euler(70, 0, 10);
+        _host.Step();
+        Assert.True(TestRig.Angle(spine.LocalRotation, MathUtil.Euler(Pose)) < 0.05f);
+    }
+
+    [Fact]
     public void Beside_a_held_bone_a_moving_bone_keeps_following_its_curve()
     {
         var sway = AnimationClip.Create("Sway").Looping()

@@ -208,6 +208,14 @@ public sealed class RagdollTests : IDisposable
         Assert.False(Collide(2, 0));
         Assert.True(Collide(0, 3));
         Assert.True(Collide(3, 0));
+
+        // A joint that lets its bodies collide again joins nothing any more: part 2 is then no longer near part 0.
+        parts[2].Joint!.EnableCollision = true;
+        Assert.True(Collide(2, 1));
+        Assert.True(Collide(0, 2));
+        Assert.True(Collide(2, 0));
+        Assert.False(Collide(0, 1));
+        Assert.True(Collide(3, 1)); // two apart, but through the joint that collides
     }
 
     [Theory]

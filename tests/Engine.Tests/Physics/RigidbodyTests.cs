@@ -132,9 +132,10 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)] // gains its collider back while still kinematic
-    [InlineData(true)]  // turns dynamic, as a ragdoll part does when it falls
-    public void KinematicBody_WithoutColliders_Sleeps_ThenStartsFromItsObjectsCurrentPose(bool turnDynamic)
+    [InlineData(true, false)] // gains its collider back while still kinematic
+    [InlineData(true, true)]  // turns dynamic, as a ragdoll part does when it falls
+    [InlineData(false, true)] // turns dynamic without a collider
+    public void KinematicBody_WithoutColliders_Sleeps_ThenStartsFromItsObjectsCurrentPose(bool colliderBack, bool turnDynamic)
     {
         var go = new GameObject("Part");
         go.Transform.Position = new Vector3(0, 2, 0);
@@ -150,9 +151,9 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(new Vector3(0.5f, 2, 0), rb.WorldCenterOfMass);
 
         var at = new Vector3(0.7f, 2.5f, 0);
-        go.Transform.Position = at;
-        box.Enabled = true;
+        box.Enabled = colliderBack;
         if (turnDynamic) rb.IsKinematic = false;
+        go.Transform.Position = at; // after the switch: the step itself must take the object's pose
         _host.StepFixed();
 
         Assert.False(rb.IsSleeping);
