@@ -117,7 +117,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly ShaderProgram?[] _byLightCount = new ShaderProgram?[MaxLights + 1];
     private readonly bool _batched;
     private ShaderProgram? _current;
-    private uint _boundTexture;
 
     /// <param name="batched">Whether vertices come as <see cref="BatchVertex"/> (world space, material per vertex) instead of one mesh per draw.</param>
     public LitShader(bool batched) => _batched = batched;
@@ -140,29 +139,23 @@ internal sealed unsafe class LitShader : IDisposable
         _current ??= Program(0);
         _current.Bind();
         Rlgl.ActiveTextureSlot(0);
-        _boundTexture = uint.MaxValue;
     }
 
     /// <summary>Sets the batched program's view-projection (row-vector, like the engine) inside a pass.</summary>
     public void SetViewProjection(in Matrix4x4 viewProjection) => _current!.SetViewProjection(viewProjection);
 
     /// <summary>
-    /// Binds a texture for the next draws of the pass, unless it is bound already; <paramref name="rebound"/> says the
-    /// texture cache has bound others since (to upload or change one), so it must be bound again.
+    /// Binds a texture for the next draws of the pass. Always bound again: the texture cache binds others while it
+    /// uploads or changes one, and a pass draws only a few runs of parts, so remembering the binding saves nothing.
     /// </summary>
-    public void BindTexture(RTexture texture, bool rebound)
-    {
-        if (texture.Id == _boundTexture && !rebound) return;
-        Rlgl.EnableTexture(texture.Id);
-        _boundTexture = texture.Id;
-    }
+    public static void BindTexture(RTexture texture) => Rlgl.EnableTexture(texture.Id);
 
     /// <summary>Draws one uploaded mesh with <paramref name="model"/> (row-vector, like the engine) inside a pass.</summary>
-    public void Draw(Raylib_cs.Mesh part, Engine.Rendering.Material material, RTexture texture, bool rebound, in Matrix4x4 model, in Matrix4x4 viewProjection)
+    public void Draw(Raylib_cs.Mesh part, Engine.Rendering.Material material, RTexture texture, in Matrix4x4 model, in Matrix4x4 viewProjection)
     {
         var program = _current!;
         program.UseMaterial(material);
-        BindTexture(texture, rebound);
+        BindTexture(texture);
         program.SetMatrices(model, viewProjection);
         if (!Rlgl.EnableVertexArray(part.VaoId)) return;
         Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);

@@ -13,7 +13,7 @@ namespace Desktop.Rendering;
 /// triangles that face away. A CPU renderer sets up every draw call and every triangle it is given on the
 /// submitting thread, so both are worth saving.
 /// </summary>
-internal sealed unsafe class MeshBatcher(LitShader shader, TextureCache textures) : IDisposable
+internal sealed unsafe class MeshBatcher(TextureCache textures) : IDisposable
 {
     // 16-bit indices reach this many vertices.
     private const int MaxVertices = ushort.MaxValue + 1;
@@ -79,9 +79,8 @@ internal sealed unsafe class MeshBatcher(LitShader shader, TextureCache textures
         foreach (var run in _runs)
         {
             if (run.Count == 0) continue;
-            int rebinds = textures.Rebinds;
             var texture = textures.Get(run.Texture, run.Repeat);
-            shader.BindTexture(texture, textures.Rebinds != rebinds);
+            LitShader.BindTexture(texture);
             RenderProfile.Draw(run.Count / 3, _preview);
             Rlgl.DrawVertexArrayElements(run.First, run.Count, null);
         }

@@ -38,7 +38,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _particles = new ParticleDrawer(Textures);
-        _batcher = new MeshBatcher(_batchedShader, Textures);
+        _batcher = new MeshBatcher(Textures);
         RenderTargetTexture = _targets.Lookup;
     }
 
@@ -213,10 +213,9 @@ public sealed class SceneRenderer : IDisposable
         // A mirrored object (negative scale) turns its triangles over.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront + CullBack - cull : cull);
         bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
-        int rebinds = Textures.Rebinds;
         var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
         RenderProfile.Draw(part.TriangleCount, _inPreview);
-        _shader.Draw(MeshCache.Uploaded(part), material, texture, Textures.Rebinds != rebinds, model, viewProjection);
+        _shader.Draw(MeshCache.Uploaded(part), material, texture, model, viewProjection);
     }
 
     private void GatherLights(RenderWorld world, Vector3 eye)

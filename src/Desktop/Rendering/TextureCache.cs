@@ -24,28 +24,19 @@ public sealed class TextureCache : IDisposable
     private readonly List<Engine.Rendering.Texture2D> _stale = new(16);
     private int _frame;
 
-    /// <summary>Counts the calls of <see cref="Get"/> that bound a texture to change it, which leaves no texture bound.</summary>
-    public int Rebinds { get; private set; }
-
     /// <summary>The GPU texture for <paramref name="texture"/>; <paramref name="repeat"/> wraps coordinates outside 0..1 instead of clamping.</summary>
     public RTexture Get(Engine.Rendering.Texture2D texture, bool repeat = false)
     {
         if (!_entries.TryGetValue(texture, out var entry)) _entries[texture] = entry = new Entry();
         entry.LastUsed = _frame;
-        if (entry.Version != texture.Version)
-        {
-            Upload(texture, entry);
-            Rebinds++;
-        }
+        if (entry.Version != texture.Version) Upload(texture, entry);
         if (entry.Smooth != texture.Smooth)
         {
-            Rebinds++;
             entry.Smooth = texture.Smooth;
             Raylib.SetTextureFilter(entry.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         }
         if (entry.Repeat != repeat)
         {
-            Rebinds++;
             entry.Repeat = repeat;
             Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
