@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Desktop.Game;
-using Engine;
-using Engine.Hosting;
 using Engine.Physics;
 using Jitter2.Dynamics;
 
@@ -34,76 +31,64 @@ public static class AutoplayPhases
 
     private static void Measure(bool print)
     {
-        var folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
-        try
+        using var run = new SeededBotRun();
+        run.Build();
+        var host = run.Host;
+        var jitter = PhysicsWorld.Current.Jitter;
+        long stepStart = 0;
+        double stepMs = 0;
+        jitter.PreStep += _ => stepStart = Stopwatch.GetTimestamp();
+        jitter.PostStep += _ => stepMs += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+        var idle = new Tally();
+        var busy = new Tally();
+        var slow = new Tally();
+        var full = new Tally();
+        int episodes = 0, longest = 0, stretch = 0;
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        int frame = run.Play(() =>
         {
-            using var host = new HeadlessHost(folder, configure: f => f.LogSink = (_, _) => { });
-            Rng.Seed(7);
-            GameScene.Build();
-            var bot = new Autoplay { _levels = 30, _out = TextWriter.Null };
-            var jitter = PhysicsWorld.Current.Jitter;
-            long stepStart = 0;
-            double stepMs = 0;
-            jitter.PreStep += _ => stepStart = Stopwatch.GetTimestamp();
-            jitter.PostStep += _ => stepMs += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
-            var idle = new Tally();
-            var busy = new Tally();
-            var slow = new Tally();
-            var full = new Tally();
-            int episodes = 0, longest = 0, run = 0;
-            var watch = Stopwatch.StartNew();
-            double last = 0;
-            int frame = 0;
-            for (; frame < 60 * 3000 && !bot.Finished; frame++)
+            double now = watch.Elapsed.TotalMilliseconds;
+            int dynamic = 0;
+            var bodies = jitter.RigidBodies;
+            for (int i = 0; i < bodies.ActiveCount; i++)
+                if (bodies[i].MotionType == MotionType.Dynamic) dynamic++;
+            var tally = dynamic > 0 ? busy : idle;
+            tally.Frames++;
+            tally.FrameMs += now - last;
+            tally.StepMs += stepMs;
+            tally.Dynamic += dynamic;
+            if (dynamic > 0)
             {
-                stepMs = 0;
+                var speed = host.Runtime.Clock.FixedDeltaTime < 0.019 ? slow : full;
+                speed.Frames++;
+                speed.FrameMs += now - last;
+                speed.StepMs += stepMs;
+                speed.Dynamic += dynamic;
+                var timings = jitter.DebugTimings;
                 var stages = busy.Stages;
-                bot.Tick();
-                host.Step();
-                double now = watch.Elapsed.TotalMilliseconds;
-                int dynamic = 0;
-                var bodies = jitter.RigidBodies;
-                for (int i = 0; i < bodies.ActiveCount; i++)
-                    if (bodies[i].MotionType == MotionType.Dynamic) dynamic++;
-                var tally = dynamic > 0 ? busy : idle;
-                tally.Frames++;
-                tally.FrameMs += now - last;
-                tally.StepMs += stepMs;
-                tally.Dynamic += dynamic;
-                if (dynamic > 0)
-                {
-                    var speed = host.Runtime.Clock.FixedDeltaTime < 0.019 ? slow : full;
-                    speed.Frames++;
-                    speed.FrameMs += now - last;
-                    speed.StepMs += stepMs;
-                    speed.Dynamic += dynamic;
-                    var timings = jitter.DebugTimings;
-                    for (int s = 0; s < timings.Length && s < stages.Length; s++) stages[s] += timings[s];
-                    if (run == 0) episodes++;
-                    run++;
-                    longest = Math.Max(longest, run);
-                }
-                else run = 0;
-                last = now;
+                for (int s = 0; s < timings.Length && s < stages.Length; s++) stages[s] += timings[s];
+                if (stretch == 0) episodes++;
+                stretch++;
+                longest = Math.Max(longest, stretch);
             }
-            double wall = watch.Elapsed.TotalSeconds;
-            if (!print) return;
-            double game = host.Runtime.Clock.UnscaledTime;
-            Console.WriteLine($"30 levels: {frame} frames, game {game:F1} s, wall {wall:F2} s, {game / wall:F0}x real time");
-            Print("no awake bodies", idle);
-            Print("awake bodies   ", busy);
-            Print("  slow motion  ", slow);
-            Print("  full speed   ", full);
-            Console.WriteLine($"awake stretches: {episodes}, longest {longest} frames, mean {(episodes > 0 ? busy.Frames / episodes : 0)} frames");
-            Console.Write("world step stages in awake frames, us/frame:");
-            for (int s = 0; s < StageNames.Length; s++)
-                if (busy.Frames > 0) Console.Write($" {StageNames[s]} {busy.Stages[s] * 1000 / busy.Frames:F0}");
-            Console.WriteLine();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+            else stretch = 0;
+            last = now;
+            stepMs = 0;
+        });
+        double wall = watch.Elapsed.TotalSeconds;
+        if (!print) return;
+        double game = host.Runtime.Clock.UnscaledTime;
+        Console.WriteLine($"30 levels: {frame} frames, game {game:F1} s, wall {wall:F2} s, {game / wall:F0}x real time");
+        Print("no awake bodies", idle);
+        Print("awake bodies   ", busy);
+        Print("  slow motion  ", slow);
+        Print("  full speed   ", full);
+        Console.WriteLine($"awake stretches: {episodes}, longest {longest} frames, mean {(episodes > 0 ? busy.Frames / episodes : 0)} frames");
+        Console.Write("world step stages in awake frames, us/frame:");
+        for (int s = 0; s < StageNames.Length; s++)
+            if (busy.Frames > 0) Console.Write($" {StageNames[s]} {busy.Stages[s] * 1000 / busy.Frames:F0}");
+        Console.WriteLine();
     }
 
     private static void Print(string name, Tally t)

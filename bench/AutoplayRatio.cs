@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Desktop.Game;
-using Engine;
-using Engine.Hosting;
 
 namespace Bench;
 
@@ -20,27 +17,11 @@ public static class AutoplayRatio
 
     private static (double Game, double Wall, int Frames) Measure()
     {
-        var folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(folder, configure: f => f.LogSink = (_, _) => { });
-            var watch = Stopwatch.StartNew();
-            Rng.Seed(7);
-            GameScene.Build();
-            var bot = new Autoplay { _levels = 30, _out = TextWriter.Null };
-            int frame = 0;
-            for (; frame < 60 * 3000 && !bot.Finished; frame++)
-            {
-                bot.Tick();
-                host.Step();
-            }
-            watch.Stop();
-            if (!bot.Finished) throw new InvalidOperationException("The bot did not finish 30 levels.");
-            return (host.Runtime.Clock.UnscaledTime, watch.Elapsed.TotalSeconds, frame);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var run = new SeededBotRun();
+        var watch = Stopwatch.StartNew();
+        run.Build();
+        int frames = run.PlayAll();
+        watch.Stop();
+        return (run.Host.Runtime.Clock.UnscaledTime, watch.Elapsed.TotalSeconds, frames);
     }
 }

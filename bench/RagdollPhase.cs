@@ -1,6 +1,4 @@
-using Desktop.Game;
 using Engine;
-using Engine.Hosting;
 using Engine.Physics;
 using Jitter2.Dynamics;
 
@@ -83,28 +81,14 @@ public static class RagdollPhase
 
     private static TimedPhysics Measure()
     {
-        var folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(folder, configure: f => f.LogSink = (_, _) => { });
-            Rng.Seed(7);
-            GameScene.Build();
-            var world = PhysicsWorld.Current;
-            host.Runtime.RemoveSystem(world);
-            var timed = new TimedPhysics(world);
-            timed.Hook();
-            host.Runtime.AddSystem(timed);
-            var bot = new Autoplay { _levels = 30, _out = TextWriter.Null };
-            for (int frame = 0; frame < Frames && !bot.Finished; frame++)
-            {
-                bot.Tick();
-                host.Step();
-            }
-            return timed;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var run = new SeededBotRun();
+        run.Build();
+        var world = PhysicsWorld.Current;
+        run.Host.Runtime.RemoveSystem(world);
+        var timed = new TimedPhysics(world);
+        timed.Hook();
+        run.Host.Runtime.AddSystem(timed);
+        run.Play(maxFrames: Frames);
+        return timed;
     }
 }
