@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Engine.Physics;
@@ -5,12 +6,18 @@ namespace Engine.Physics;
 /// <summary>
 /// Decides which shape pairs the solver may collide: never a trigger (triggers are tracked apart), never two
 /// ignored layers, and never two bodies joined by a joint that keeps collision off, directly or through one body.
+/// Fast bodies are swept only against what lies outside their own ragdoll.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
     private readonly LayerMatrix _layers;
+    private readonly World _world;
 
-    public ContactFilter(LayerMatrix layers) => _layers = layers;
+    public ContactFilter(LayerMatrix layers, World world)
+    {
+        _layers = layers;
+        _world = world;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -27,6 +34,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         var near = ra.NearNoCollision;
         for (int i = 0; i < near.Count; i++)
             if (near[i] == rb) return false;
-        return true;
+        // A tumbling ragdoll's limbs close in on each other fast enough to be swept at every step, which was most of
+        // the sweeping in a fight; their plain contacts keep them apart well enough, and the sweeps that matter are
+        // against the floor, the furniture and other characters.
+        return ra.Rig != rb.Rig || !JitterInternals.IsSweeping(_world);
     }
 }

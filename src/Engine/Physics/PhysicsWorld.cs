@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<IDynamicTreeProxy> _candidates = new(16);
     private readonly List<Island> _fallen = new(4);
     private readonly TriggerTracker _triggers;
+    private readonly PairTableTrim _pairTable;
     private bool _pendingJoints;
     private bool _staticsMoved;
     private float _lowestStatic = float.NegativeInfinity;
@@ -53,8 +54,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new JVector(0, -9.81f, 0),
             CcdIterations = 1,
         };
-        _world.BroadPhaseFilter = new ContactFilter(_layers);
+        _world.BroadPhaseFilter = new ContactFilter(_layers, _world);
         _triggers = new TriggerTracker(_world, _layers);
+        _pairTable = new PairTableTrim(_world.DynamicTree);
         _rayFilter = RayFilter;
         runtime.AddSystem(this);
         runtime.Quitting += Dispose;
@@ -136,7 +138,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
 
         if (OnlyKinematicAwake(step)) MoveKinematicWithoutSolving();
-        else _world.Step(step, multiThread: false);
+        else
+        {
+            _world.Step(step, multiThread: false);
+            _pairTable.AfterStep();
+        }
 
         WriteBackMoved();
 

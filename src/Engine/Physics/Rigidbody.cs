@@ -275,5 +275,35 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    private object? _rig;
+    private int _rigAt = -1;
+    private static readonly List<Rigidbody> RigScratch = new(16);
+
+    /// <summary>
+    /// The same object for every body linked to this one through no-collision joints, however many joints away (a
+    /// whole ragdoll), gathered again after any change of those links.
+    /// </summary>
+    internal object Rig
+    {
+        get
+        {
+            if (_rigAt == NoCollisionChanges) return _rig!;
+            var members = RigScratch;
+            members.Clear();
+            members.Add(this);
+            for (int i = 0; i < members.Count; i++)
+                foreach (var linked in members[i].NoCollision)
+                    if (!members.Contains(linked)) members.Add(linked);
+            object rig = members.Count == 1 ? this : new object();
+            foreach (var member in members)
+            {
+                member._rig = rig;
+                member._rigAt = NoCollisionChanges;
+            }
+            members.Clear();
+            return rig;
+        }
+    }
+
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

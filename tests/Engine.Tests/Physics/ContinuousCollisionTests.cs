@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Physics;
+using Jitter2;
+using Jitter2.Collision;
 
 namespace Engine.Tests.Physics;
 
@@ -79,5 +81,51 @@ public sealed class ContinuousCollisionTests : IDisposable
         _host.StepFixed();
 
         Assert.Equal(substeps, PhysicsWorld.Current.Jitter.SubstepCount);
+    }
+    /// <summary>Records the contact filter's answers for one pair of shapes, and whether each came during a sweep.</summary>
+    private sealed class PairWatch(IBroadPhaseFilter inner, World world, IDynamicTreeProxy a, IDynamicTreeProxy b) : IBroadPhaseFilter
+    {
+        public readonly HashSet<(bool Sweeping, bool Collide)> Answers = new();
+
+        public bool Filter(IDynamicTreeProxy x, IDynamicTreeProxy y)
+        {
+            bool collide = inner.Filter(x, y);
+            if ((x == a && y == b) || (x == b && y == a)) Answers.Add((JitterInternals.IsSweeping(world), collide));
+            return collide;
+        }
+    }
+
+    [Fact]
+    public void TumblingRagdoll_IsSweptAgainstTheWorld_ButNotAgainstItsOwnParts()
+    {
+        // A ring of four balls, each jointed to the one before: the first and the last lie side by side, three joints
+        // apart, so they collide. The ring spins fast enough to be swept, and flies into a wall.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 5, 1);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 4, 0.05f));
+        var centre = new Vector3(0, 5, 0);
+        var corners = new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) };
+        var balls = corners.Select(c => PhysicsScene.Ball(centre + c * 0.15f, radius: 0.12f, gravity: false)).ToArray();
+        for (int i = 1; i < balls.Length; i++)
+        {
+            var previous = balls[i - 1];
+            balls[i].GameObject.AddComponent<BallSocketJoint>(j => j.ConnectedBody = previous);
+        }
+        _host.StepFixed();
+        var jitter = PhysicsWorld.Current.Jitter;
+        var watch = new PairWatch(jitter.BroadPhaseFilter!, jitter, balls[0].Colliders[0].Shape!, balls[3].Colliders[0].Shape!);
+        jitter.BroadPhaseFilter = watch;
+        foreach (var ball in balls)
+        {
+            var arm = ball.WorldCenterOfMass - centre;
+            ball.Velocity = Vector3.Cross(new Vector3(0, 0, 30), arm) + new Vector3(0, 0, 4);
+        }
+
+        _host.StepFixed(25);
+
+        Assert.Contains((false, true), watch.Answers); // their plain contacts stay
+        Assert.DoesNotContain((true, true), watch.Answers);
+        Assert.Contains((true, false), watch.Answers);
+        Assert.All(balls, b => Assert.True(b.WorldCenterOfMass.Z < 1, $"went through the wall: {b.WorldCenterOfMass}"));
     }
 }

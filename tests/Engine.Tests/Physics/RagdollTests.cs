@@ -200,7 +200,7 @@ public sealed class RagdollTests : IDisposable
     {
         var parts = BuildChain(4, new Vector3(0, 1, 0));
         EnableRagdoll(parts);
-        var filter = new ContactFilter(new LayerMatrix());
+        var filter = new ContactFilter(new LayerMatrix(), PhysicsWorld.Current.Jitter);
         bool Collide(int a, int b) => filter.Filter(parts[a].Collider.Shape!, parts[b].Collider.Shape!);
 
         Assert.False(Collide(0, 1)); // jointed
