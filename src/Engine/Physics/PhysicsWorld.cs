@@ -127,7 +127,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
         // A swept body checks each pair that closes in faster than the safe travel per step (which body sweeps is up to
         // the body, see Rigidbody.BeforeStep). A slow-motion step is short: fewer substeps, and fewer sweeps.
-        _world.SubstepCount = Math.Clamp((int)MathF.Ceiling(step / MaxSubstep - 0.01f), 1, 4);
+        int substeps = Math.Clamp((int)MathF.Ceiling(step / MaxSubstep - 0.01f), 1, 4);
+        _world.SubstepCount = substeps;
+        _world.SolverIterations = SolverIterationsFor(step / substeps);
         _world.CcdVelocityThreshold = CcdSafeTravel / step;
         if (_steppingStale) GatherStepping();
         for (int i = 0; i < _stepping.Count; i++) _stepping[i].BeforeStep(step);
@@ -151,6 +153,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < _fallen.Count; i++) _world.ForceSleepIsland(_fallen[i]);
         _fallen.Clear();
         _triggers.Dispatch();
+    }
+
+    /// <summary>
+    /// Solver and relaxation passes per substep: a full-length substep takes the library's six and four, a shorter one
+    /// proportionally fewer, so each simulated second still gets as many passes as at full speed, over finer substeps.
+    /// </summary>
+    internal static (int Solver, int Relaxation) SolverIterationsFor(float substep)
+    {
+        float share = substep / MaxSubstep;
+        return (Math.Clamp((int)MathF.Ceiling(6 * share - 0.01f), 2, 6), Math.Clamp((int)MathF.Ceiling(4 * share - 0.01f), 1, 4));
     }
 
     /// <summary>Some body may have parked or stopped being parked: the next step lists the bodies to prepare again.</summary>

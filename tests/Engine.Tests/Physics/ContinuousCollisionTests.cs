@@ -71,16 +71,18 @@ public sealed class ContinuousCollisionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.02f, 2)]
-    [InlineData(0.005f, 1)]
-    [InlineData(0.04f, 4)]
-    public void Substeps_KeepEachSolverStepAtTenMillisecondsOrLess(float step, int substeps)
+    [InlineData(0.02f, 2, 6, 4)]
+    [InlineData(0.005f, 1, 3, 2)] // the slow motion's short steps: as many solver passes per simulated second
+    [InlineData(0.04f, 4, 6, 4)]
+    [InlineData(0.001f, 1, 2, 1)]
+    public void Substeps_KeepEachSolverStepAtTenMillisecondsOrLess(float step, int substeps, int solver, int relaxation)
     {
         PhysicsScene.Ball(Vector3.Zero);
         Time.FixedDeltaTime = step;
         _host.StepFixed();
 
         Assert.Equal(substeps, PhysicsWorld.Current.Jitter.SubstepCount);
+        Assert.Equal((solver, relaxation), PhysicsWorld.Current.Jitter.SolverIterations);
     }
     /// <summary>Records the contact filter's answers for one pair of shapes, and whether each came during a sweep.</summary>
     private sealed class PairWatch(IBroadPhaseFilter inner, World world, IDynamicTreeProxy a, IDynamicTreeProxy b) : IBroadPhaseFilter

@@ -109,12 +109,17 @@ public sealed class RagdollTests : IDisposable
         }
     }
 
-    [Fact]
-    public void StrongImpulse_KeepsTheChainConnectedAndInsideItsLimits()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)] // slow motion: shorter substeps with fewer solver passes each
+    public void StrongImpulse_KeepsTheChainConnectedAndInsideItsLimits(float timeScale)
     {
         PhysicsScene.Floor(-2, width: 200);
         var parts = BuildChain(5, new Vector3(0, 1, 0));
         _host.StepFixed(3);
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = 0.02f * timeScale;
+        int stepsPerStep = (int)MathF.Round(1 / timeScale);
         EnableRagdoll(parts);
 
         // The final throw of a beaten opponent (an impulse of 20 along (0, 0.5, 1) to every part), and a hard
@@ -124,14 +129,14 @@ public sealed class RagdollTests : IDisposable
         parts[^1].Body.AddForce(new Vector3(30, 10, 0), ForceMode.Impulse);
 
         // In flight only the joints hold the chain together.
-        var flight = Worst(parts, 40);
+        var flight = Worst(parts, 40 * stepsPerStep);
         Assert.True(parts.Min(p => p.Bone.Position.Y) > -1.5f, "the chain touched the floor during the flight");
         Assert.True(flight.Gap < 0.05f, $"joint opened by {flight.Gap:F3} m in flight");
         Assert.True(flight.Swing < SwingLimit + 8, $"swing reached {flight.Swing:F1} degrees in flight");
         Assert.True(flight.Twist < TwistLimit + 8, $"twist reached {flight.Twist:F1} degrees in flight");
 
         // The landing is harder on the limits; once the chain lies still it is back inside them.
-        var landing = Worst(parts, 200);
+        var landing = Worst(parts, 200 * stepsPerStep);
         var rest = Worst(parts, 1);
         Assert.True(parts[0].Bone.Position.Z > 3, $"the chain was not thrown: {parts[0].Bone.Position}");
         Assert.True(landing.Gap < 0.08f, $"joint opened by {landing.Gap:F3} m on landing");
