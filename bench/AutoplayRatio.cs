@@ -3,16 +3,25 @@ using System.Diagnostics;
 namespace Bench;
 
 /// <summary>
-/// Times the seeded 30-level bot run once and prints game time played (unscaled seconds of frames stepped)
-/// against wall time: dotnet run -c Release --project bench -- ratio
+/// Times the seeded 30-level bot run and prints game time played (unscaled seconds of frames stepped) against wall
+/// time, scene build included: one warm-up run, then the median of five, since a busy machine easily moves one run
+/// by a tenth: dotnet run -c Release --project bench -- ratio
 /// </summary>
 public static class AutoplayRatio
 {
+    private const int Runs = 5;
+
     public static void Run()
     {
         Measure(); // warm-up: JIT and art caches
-        var (game, wall, frames) = Measure();
-        Console.WriteLine($"30 levels: {frames} frames, game {game:F1} s, wall {wall:F2} s, {game / wall:F0}x real time");
+        var runs = new List<(double Game, double Wall, int Frames)>();
+        for (int i = 0; i < Runs; i++)
+        {
+            runs.Add(Measure());
+            Console.WriteLine($"run {i + 1}: wall {runs[^1].Wall:F2} s, {runs[^1].Game / runs[^1].Wall:F0}x");
+        }
+        var (game, wall, frames) = runs.OrderBy(r => r.Wall).ElementAt(Runs / 2);
+        Console.WriteLine($"30 levels: {frames} frames, game {game:F1} s, median wall {wall:F2} s of {Runs} runs, {game / wall:F0}x real time");
     }
 
     private static (double Game, double Wall, int Frames) Measure()
