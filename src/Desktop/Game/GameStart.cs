@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Platform;
 
 namespace Desktop.Game;
 
@@ -14,6 +15,8 @@ public static class GameStart
     public static void Build(CommandLine options)
     {
         GameScene.Build();
+        // The window shows every picture sooner or later: paint them now, on worker threads, not mid-fight.
+        if (!options.Headless) Resources.PaintPictures();
         var tools = new GameObject("DesktopTools");
         tools.AddComponent<DesktopKeys>();
         Bot = null;

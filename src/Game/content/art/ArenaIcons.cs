@@ -8,9 +8,8 @@ internal static class ArenaIcons
 {
     private static readonly Color Ink = ArtPalette.Outline;
 
-    public static Texture2D Tree(int size = 192)
+    public static Texture2D Tree(int size = 192) => IconArt.Picture(size, "Tree", p =>
     {
-        var (t, p) = IconArt.Begin(size, "Tree");
         var trunk = p.RoundedRect(new(64, 96), new(22, 44), 6);
         p.Fill(trunk, Ink, 5);
         p.Fill(trunk, Color.FromHex("#9A5B2C"));
@@ -23,12 +22,10 @@ internal static class ArenaIcons
         p.FillCircle(new(46, 62), 4, ArtPalette.Red);
         p.FillCircle(new(70, 44), 4, ArtPalette.Red);
         p.Fill(p.Ellipse(new(64, 120), new(34, 5)), Color.FromHex("#2E9E4A"));
-        return IconArt.Finish(t);
-    }
+    });
 
-    public static Texture2D Dumbbell(int size = 192)
+    public static Texture2D Dumbbell(int size = 192) => IconArt.Picture(size, "Dumbbell", p =>
     {
-        var (t, p) = IconArt.Begin(size, "Dumbbell");
         var bar = p.Capsule(new(20, 64), new(108, 64), 12);
         p.Fill(bar, Ink, 5);
         p.Fill(bar, Color.FromHex("#C9D1E0"));
@@ -47,17 +44,14 @@ internal static class ArenaIcons
         }
         p.Fill(p.RoundedRect(new(27, 48), new(5, 26), 2), Color.White.WithAlpha(0.4f));
         p.Fill(p.RoundedRect(new(95, 48), new(5, 26), 2), Color.White.WithAlpha(0.4f));
-        return IconArt.Finish(t);
-    }
+    });
 
-    public static Texture2D Star(int size = 192)
+    public static Texture2D Star(int size = 192) => IconArt.Picture(size, "Star", p =>
     {
-        var (t, p) = IconArt.Begin(size, "Star");
         var points = new PathBuilder().Star(new(64, 68), 5, 50, 22).ToArray();
         var star = p.Polygon(points);
         p.Fill(star, Ink, 10);
         p.Fill(star, p.Radial(new(54, 50), 70, Color.FromHex("#FFF2A0"), Color.FromHex("#FFB627")), 4);
         p.Fill(p.Ellipse(new(50, 50), new(8, 5), -30), Color.White.WithAlpha(0.7f), 0, 2);
-        return IconArt.Finish(t);
-    }
+    });
 }

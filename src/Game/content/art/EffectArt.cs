@@ -9,28 +9,23 @@ internal static class EffectArt
     private static readonly Color Ink = ArtPalette.Outline;
 
     /// <summary>A white dot fading to clear at the edge, for tinting.</summary>
-    public static Texture2D Dot(int size = 64)
+    public static Texture2D Dot(int size = 64) => IconArt.Picture(size, "Dot", 64, p =>
     {
-        var (t, p) = IconArt.Begin(size, "Dot", 64);
         p.FillCircle(new(32, 32), 31, p.Radial(new(32, 32), 31, Color.White, Color.White.WithAlpha(0)));
         p.FillCircle(new(32, 32), 10, p.Radial(new(32, 32), 10, Color.White, Color.White.WithAlpha(0.4f)));
-        return IconArt.Finish(t);
-    }
+    });
 
     /// <summary>A soft white five-point star with a glow, for tinting.</summary>
-    public static Texture2D Sparkle(int size = 64)
+    public static Texture2D Sparkle(int size = 64) => IconArt.Picture(size, "Sparkle", 64, p =>
     {
-        var (t, p) = IconArt.Begin(size, "Sparkle", 64);
         p.FillCircle(new(32, 32), 30, p.Radial(new(32, 32), 30, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0)));
         var star = p.Polygon(new PathBuilder().Star(new(32, 34), 5, 24, 10).Points);
         p.Fill(star, Color.White, 2);
-        return IconArt.Finish(t);
-    }
+    });
 
     /// <summary>Face for a chance level: 0 low (worried), 1 medium (unsure), 2 high (grinning).</summary>
-    public static Texture2D Emoji(int level, int size = 128)
+    public static Texture2D Emoji(int level, int size = 128) => IconArt.Picture(size, "Emoji" + level, p =>
     {
-        var (t, p) = IconArt.Begin(size, "Emoji" + level);
         var head = p.Circle(64, 64, 54);
         p.Fill(head, Ink, 5);
         var top = level == 0 ? Color.FromHex("#BFE3FF") : ArtPalette.GoldLight;
@@ -66,6 +61,5 @@ internal static class EffectArt
                 break;
         }
         p.Fill(p.Ellipse(new(40, 30), new(14, 7), -30), Color.White.WithAlpha(0.55f), 0, 3);
-        return IconArt.Finish(t);
-    }
+    });
 }

@@ -19,20 +19,21 @@ internal static class FaceArt
     private static readonly Color MouthDark = Color.FromHex("#7A1F2B");
     private static readonly Vector2 LeftEye = new(86, 118), RightEye = new(170, 118);
 
-    /// <summary>The four faces, normal first.</summary>
+    /// <summary>The four faces, normal first, each painted when first needed.</summary>
     public static Texture2D[] Build(FaceStyle style, string name = "Face", int size = Size)
     {
+        // The skin, cheeks, nose and hair are shared: drawn once, then copied under each state's features.
+        var face = new Texture2D(size, size, $"{name}/base", t => DrawBase(new Painter(t, size / 256f), style));
         var faces = new Texture2D[StateNames.Length];
-        for (int i = 0; i < faces.Length; i++) faces[i] = new Texture2D(size, size, $"{name}/{StateNames[i]}");
-        // The skin, cheeks, nose and hair are shared: draw them once, copy, then add each state's features.
-        var first = new Painter(faces[0], size / 256f);
-        DrawBase(first, style);
-        for (int i = faces.Length - 1; i >= 0; i--)
+        for (int i = 0; i < faces.Length; i++)
         {
-            var p = i == 0 ? first : new Painter(faces[i], size / 256f);
-            if (i > 0) p.CopyFrom(faces[0]);
-            DrawState(p, style, i);
-            faces[i].Apply();
+            int state = i;
+            faces[i] = new Texture2D(size, size, $"{name}/{StateNames[i]}", t =>
+            {
+                var p = new Painter(t, size / 256f);
+                p.CopyFrom(face);
+                DrawState(p, style, state);
+            });
         }
         return faces;
     }

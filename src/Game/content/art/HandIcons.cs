@@ -12,9 +12,8 @@ internal static class HandIcons
     private const float Grid = 256f;
     private const float Line = 11f;
 
-    public static Texture2D Rock(int size = 256)
+    public static Texture2D Rock(int size = 256) => Picture(size, "Rock", (p, fill) =>
     {
-        var (t, p, fill) = Begin(size, "Rock");
         Part(p, p.RoundedRect(new(128, 220), new(88, 44), 16), fill);
         Part(p, p.RoundedRect(new(130, 146), new(176, 150), 56), fill);
         // Four curled fingers side by side across the top, the index a little lower.
@@ -25,12 +24,10 @@ internal static class HandIcons
         // The thumb folds across the front of the fingers.
         Part(p, p.Capsule(new(62, 158), new(140, 150), 50), fill);
         p.Line(new(108, 182), new(152, 178), 5, ArtPalette.Outline.WithAlpha(0.35f));
-        return Finish(t);
-    }
+    });
 
-    public static Texture2D Paper(int size = 256)
+    public static Texture2D Paper(int size = 256) => Picture(size, "Paper", (p, fill) =>
     {
-        var (t, p, fill) = Begin(size, "Paper");
         // Spread fingers and thumb share one silhouette; the dark gaps between them read as the outline.
         Span<CapsuleShape> parts =
         [
@@ -51,12 +48,10 @@ internal static class HandIcons
         // Palm creases.
         p.QuadraticBezier(new(104, 168), new(124, 150), new(150, 148), 5, ArtPalette.Outline.WithAlpha(0.35f));
         p.QuadraticBezier(new(120, 196), new(146, 178), new(168, 180), 5, ArtPalette.Outline.WithAlpha(0.35f));
-        return Finish(t);
-    }
+    });
 
-    public static Texture2D Scissors(int size = 256)
+    public static Texture2D Scissors(int size = 256) => Picture(size, "Scissors", (p, fill) =>
     {
-        var (t, p, fill) = Begin(size, "Scissors");
         var index = p.Capsule(new(112, 132), new(70, 34), 40);
         var middle = p.Capsule(new(146, 132), new(188, 34), 40);
         p.Fill(index, ArtPalette.Outline, Line);
@@ -69,23 +64,16 @@ internal static class HandIcons
         Part(p, p.RoundedRect(new(196, 146), new(42, 60), 20, 8), fill);
         Part(p, p.RoundedRect(new(160, 140), new(44, 62), 21, 2), fill);
         Part(p, p.Capsule(new(62, 180), new(150, 172), 44), fill);
-        return Finish(t);
-    }
+    });
 
-    private static (Texture2D, Painter, Paint) Begin(int size, string name)
-    {
-        var t = new Texture2D(size, size, name);
-        var p = new Painter(t, size / Grid);
-        var fill = p.Linear(new(60, 20), new(190, 250), ArtPalette.White, ArtPalette.Shade);
-        return (t, p, fill);
-    }
+    /// <summary>A hand picture painted when first needed, with the shared white-to-shade fill.</summary>
+    private static Texture2D Picture(int size, string name, Action<Painter, Paint> draw) =>
+        new(size, size, name, t =>
+        {
+            var p = new Painter(t, size / Grid);
+            draw(p, p.Linear(new(60, 20), new(190, 250), ArtPalette.White, ArtPalette.Shade));
+        });
 
     private static void Part<T>(Painter p, in T shape, in Paint fill) where T : struct, IShape =>
         p.FillOutlined(shape, fill, ArtPalette.Outline, Line);
-
-    private static Texture2D Finish(Texture2D t)
-    {
-        t.Apply();
-        return t;
-    }
 }

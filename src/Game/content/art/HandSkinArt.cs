@@ -23,8 +23,12 @@ internal static class HandSkinArt
 
     public static Texture2D Build(string look)
     {
-        var t = new Texture2D(Size, Size, look);
-        var p = new Painter(t);
+        if (!Looks.Any(l => l.Name == look)) throw new ArgumentException($"No hand skin look named '{look}'.", nameof(look));
+        return new Texture2D(Size, Size, look, t => Paint(new Painter(t), look));
+    }
+
+    private static void Paint(Painter p, string look)
+    {
         switch (look)
         {
             case "Classic": Plain(p, Color.FromHex("#F4F6FB")); break;
@@ -47,8 +51,6 @@ internal static class HandSkinArt
             case "Leopard": Leopard(p); break;
             default: throw new ArgumentException($"No hand skin look named '{look}'.", nameof(look));
         }
-        t.Apply();
-        return t;
     }
 
     /// <summary>One colour with a faint diagonal sheen, so plain skins still catch the light.</summary>

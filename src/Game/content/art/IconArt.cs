@@ -9,9 +9,8 @@ internal static class IconArt
     private const float Grid = 128f;
     private static readonly Color Ink = ArtPalette.Outline;
 
-    public static Texture2D Coin(int size = 128)
+    public static Texture2D Coin(int size = 128) => Picture(size, "Coin", p =>
     {
-        var (t, p) = Begin(size, "Coin");
         var c = new Vector2(64, 64);
         p.Fill(p.Circle(c, 56), Ink, 5);
         p.Fill(p.Circle(c, 56), ArtPalette.GoldRim);
@@ -22,12 +21,10 @@ internal static class IconArt
         p.Fill(p.Polygon(star), Color.FromHex("#F5B52A"));
         p.Fill(p.Ellipse(new(44, 40), new(16, 8), -40), Color.White.WithAlpha(0.7f), 0, 3);
         p.FillCircle(new(84, 30), 4, Color.White.WithAlpha(0.8f));
-        return Finish(t);
-    }
+    });
 
-    public static Texture2D Crown(int size = 128)
+    public static Texture2D Crown(int size = 128) => Picture(size, "Crown", p =>
     {
-        var (t, p) = Begin(size, "Crown");
         Vector2[] body = [new(14, 40), new(40, 66), new(64, 24), new(88, 66), new(114, 40), new(106, 98), new(22, 98)];
         var shape = p.Polygon(body);
         var band = p.RoundedRect(new(64, 100), new(96, 22), 8);
@@ -44,12 +41,10 @@ internal static class IconArt
         p.FillCircle(new(64, 100), 7, Color.FromHex("#4FC3F7"));
         p.FillCircle(new(88, 100), 6, ArtPalette.Red);
         p.Fill(p.Ellipse(new(46, 78), new(10, 5), -30), Color.White.WithAlpha(0.6f), 0, 2);
-        return Finish(t);
-    }
+    });
 
-    public static Texture2D Lock(int size = 128)
+    public static Texture2D Lock(int size = 128) => Picture(size, "Lock", p =>
     {
-        var (t, p) = Begin(size, "Lock");
         p.Arc(new(64, 52), 26, 180, 180, 12 + 12, Ink);
         p.Arc(new(64, 52), 26, 180, 180, 12, Color.FromHex("#B8C2D6"));
         var body = p.RoundedRect(new(64, 84), new(84, 64), 14);
@@ -58,24 +53,20 @@ internal static class IconArt
         p.FillCircle(new(64, 78), 9, Ink);
         p.Fill(p.RoundedRect(new(64, 92), new(8, 20), 3), Ink);
         p.Fill(p.RoundedRect(new(40, 64), new(12, 6), 3), Color.White.WithAlpha(0.6f));
-        return Finish(t);
-    }
+    });
 
     /// <summary>Points right; rotate the image for other directions.</summary>
-    public static Texture2D Arrow(int size = 128)
+    public static Texture2D Arrow(int size = 128) => Picture(size, "Arrow", p =>
     {
-        var (t, p) = Begin(size, "Arrow");
         // A slimmer polygon grown by a few units gets rounded corners.
         Vector2[] inner = [new(22, 54), new(70, 54), new(70, 33), new(106, 64), new(70, 95), new(70, 74), new(22, 74)];
         var shape = p.Polygon(inner);
         p.Fill(shape, Ink, 10);
         p.Fill(shape, p.Linear(new(0, 30), new(0, 100), Color.White, ArtPalette.Shade), 4);
-        return Finish(t);
-    }
+    });
 
-    public static Texture2D Chest(int size = 128)
+    public static Texture2D Chest(int size = 128) => Picture(size, "Chest", p =>
     {
-        var (t, p) = Begin(size, "Chest");
         var wood = Color.FromHex("#B5682E");
         var woodDark = Color.FromHex("#8A4B1E");
         var body = p.RoundedRect(new(64, 86), new(104, 52), 8);
@@ -96,12 +87,10 @@ internal static class IconArt
         p.FillCircle(new(64, 70), 4, Ink);
         p.Fill(p.RoundedRect(new(64, 78), new(4, 10), 2), Ink);
         p.Fill(p.Ellipse(new(40, 44), new(14, 4), 0), Color.White.WithAlpha(0.35f));
-        return Finish(t);
-    }
+    });
 
-    public static Texture2D Heart(int size = 128)
+    public static Texture2D Heart(int size = 128) => Picture(size, "Heart", p =>
     {
-        var (t, p) = Begin(size, "Heart");
         var path = new PathBuilder().MoveTo(new(64, 112))
             .CubicTo(new(30, 88), new(10, 66), new(14, 44))
             .CubicTo(new(18, 18), new(52, 12), new(64, 36))
@@ -111,18 +100,11 @@ internal static class IconArt
         p.Fill(shape, Ink, 6);
         p.Fill(shape, p.Radial(new(48, 44), 80, Color.FromHex("#FF7A7A"), Color.FromHex("#D93636")));
         p.Fill(p.Ellipse(new(38, 42), new(12, 7), -40), Color.White.WithAlpha(0.7f), 0, 2);
-        return Finish(t);
-    }
+    });
 
-    internal static (Texture2D, Painter) Begin(int size, string name, float grid = Grid)
-    {
-        var t = new Texture2D(size, size, name);
-        return (t, new Painter(t, size / grid));
-    }
+    /// <summary>A square picture of <paramref name="size"/> pixels that <paramref name="draw"/> paints on its <paramref name="grid"/>-unit design grid when first needed.</summary>
+    internal static Texture2D Picture(int size, string name, Action<Painter> draw) => Picture(size, name, Grid, draw);
 
-    internal static Texture2D Finish(Texture2D t)
-    {
-        t.Apply();
-        return t;
-    }
+    internal static Texture2D Picture(int size, string name, float grid, Action<Painter> draw) =>
+        new(size, size, name, t => draw(new Painter(t, size / grid)));
 }

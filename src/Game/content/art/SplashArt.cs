@@ -8,10 +8,11 @@ internal static class SplashArt
 {
     public const int Width = 270, Height = 480;
 
-    public static Texture2D Build(Texture2D rock, Texture2D paper, Texture2D scissors, Texture2D coin)
+    public static Texture2D Build(Texture2D rock, Texture2D paper, Texture2D scissors, Texture2D coin) =>
+        new(Width, Height, "Splash", t => Paint(new Painter(t), rock, paper, scissors, coin));
+
+    private static void Paint(Painter p, Texture2D rock, Texture2D paper, Texture2D scissors, Texture2D coin)
     {
-        var t = new Texture2D(Width, Height, "Splash");
-        var p = new Painter(t);
         p.Fill(p.RoundedRect(new(Width / 2f, Height / 2f), new(Width, Height), 0),
             p.Linear(new(0, 0), new(0, Height), ArtPalette.Sky, ArtPalette.Pink));
         var centre = new Vector2(Width / 2f, Height * 0.45f);
@@ -34,7 +35,5 @@ internal static class SplashArt
             float size = 26 + (i % 3) * 6;
             p.DrawImage(coin, new Rect(at.X - size / 2, at.Y - size / 2, size, size));
         }
-        t.Apply();
-        return t;
     }
 }
