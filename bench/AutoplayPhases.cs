@@ -20,7 +20,6 @@ public static class AutoplayPhases
         public double FrameMs;
         public double StepMs;
         public long Dynamic;
-        public readonly double[] Stages = new double[StageNames.Length];
     }
 
     public static void Run()
@@ -38,7 +37,16 @@ public static class AutoplayPhases
         long stepStart = 0;
         double stepMs = 0;
         jitter.PreStep += _ => stepStart = Stopwatch.GetTimestamp();
-        jitter.PostStep += _ => stepMs += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+        var stages = new double[StageNames.Length];
+        int steps = 0;
+        jitter.PostStep += _ =>
+        {
+            stepMs += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            steps++;
+            // The stage times of the step just taken; PostStep itself is still running, so it reads as zero.
+            var timings = jitter.DebugTimings;
+            for (int s = 0; s < timings.Length && s < stages.Length; s++) stages[s] += timings[s];
+        };
         var idle = new Tally();
         var busy = new Tally();
         var slow = new Tally();
@@ -65,9 +73,6 @@ public static class AutoplayPhases
                 speed.FrameMs += now - last;
                 speed.StepMs += stepMs;
                 speed.Dynamic += dynamic;
-                var timings = jitter.DebugTimings;
-                var stages = busy.Stages;
-                for (int s = 0; s < timings.Length && s < stages.Length; s++) stages[s] += timings[s];
                 if (stretch == 0) episodes++;
                 stretch++;
                 longest = Math.Max(longest, stretch);
@@ -85,9 +90,9 @@ public static class AutoplayPhases
         Print("  slow motion  ", slow);
         Print("  full speed   ", full);
         Console.WriteLine($"awake stretches: {episodes}, longest {longest} frames, mean {(episodes > 0 ? busy.Frames / episodes : 0)} frames");
-        Console.Write("world step stages in awake frames, us/frame:");
+        Console.Write($"world steps: {steps}, stages in us/step:");
         for (int s = 0; s < StageNames.Length; s++)
-            if (busy.Frames > 0) Console.Write($" {StageNames[s]} {busy.Stages[s] * 1000 / busy.Frames:F0}");
+            if (steps > 0) Console.Write($" {StageNames[s]} {stages[s] * 1000 / steps:F1}");
         Console.WriteLine();
     }
 

@@ -6,6 +6,8 @@ namespace Bench;
 /// Times the seeded 30-level bot run and prints game time played (unscaled seconds of frames stepped) against wall
 /// time, scene build included: one warm-up run, then the median of five, since a busy machine easily moves one run
 /// by a tenth: dotnet run -c Release --project bench -- ratio
+/// Right after a build, run `dotnet build-server shutdown` first: the compiler server a build leaves behind slowed
+/// these runs by up to a fifth here.
 /// </summary>
 public static class AutoplayRatio
 {
