@@ -7,8 +7,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The only places where we reach into Jitter's private members, both for speed alone. Should a later version of the
-/// library drop either member, its flag here turns false and the world steps as it would without the shortcut
-/// (JitterInternalsTests then fail, so the upgrade does not slow the game down unnoticed).
+/// library drop either member, its flag here turns false and the world steps as it would without the shortcut; the
+/// pair table and sweep tests (PairTableTests, ContinuousCollisionTests) then fail, so the upgrade does not slow the
+/// game down unnoticed.
 /// </summary>
 internal static class JitterInternals
 {
