@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Platform;
+using Engine.Rendering;
 
 namespace Desktop.Game;
 
@@ -16,7 +16,7 @@ public static class GameStart
     {
         GameScene.Build();
         // The window shows every picture sooner or later: paint them now, on worker threads, not mid-fight.
-        if (!options.Headless) Resources.PaintPictures();
+        if (!options.Headless) Pictures.PaintAll();
         var tools = new GameObject("DesktopTools");
         tools.AddComponent<DesktopKeys>();
         Bot = null;

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Platform;
 
 /// <summary>
@@ -13,9 +11,6 @@ public static class Resources
     public static void Register(string path, object resource) => S.Register(path, resource);
     public static T? Load<T>(string path) where T : class => S.Load<T>(path);
     public static List<T> LoadAll<T>(string folder) where T : class => S.LoadAll<T>(folder);
-
-    /// <summary>Paints every registered picture that is not painted yet, on worker threads; a window calls this before its first frame.</summary>
-    public static void PaintPictures() => S.PaintPictures();
 }
 
 public sealed class ResourceRegistry
@@ -40,14 +35,6 @@ public sealed class ResourceRegistry
         foreach (var (path, item) in _items)
             if (path.StartsWith(prefix, StringComparison.Ordinal) && item is T t) list.Add(t);
         return list;
-    }
-
-    public void PaintPictures()
-    {
-        var waiting = new List<Texture2D>();
-        foreach (var item in _items.Values)
-            if (item is Texture2D { IsPainted: false } t) waiting.Add(t);
-        Parallel.ForEach(waiting, t => t.Paint());
     }
 
     private static string Normalise(string path) => path.Replace('\\', '/').Trim('/');

@@ -51,15 +51,19 @@ public sealed class PaintedTextureTests
     }
 
     [Fact]
-    public void PaintPictures_PaintsEveryRegisteredPicture()
+    public void PaintAll_PaintsRegisteredPictures_AndThoseOfRenderersShownOrNot()
     {
         using var host = new HeadlessHost();
         int paints = 0;
         var pictures = Enumerable.Range(0, 6).Select(_ => Red(() => Interlocked.Increment(ref paints))).ToList();
-        for (int i = 0; i < pictures.Count; i++) Resources.Register($"Art/{i}", pictures[i]);
+        for (int i = 0; i < 4; i++) Resources.Register($"Art/{i}", pictures[i]);
         pictures[0].Paint();
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+        new GameObject("Face", hidden.Transform).AddComponent<MeshRenderer>(r => r.Material = new Material("Face") { MainTexture = pictures[4] });
+        new GameObject("Shown").AddComponent<MeshRenderer>(r => r.Material = new Material("Face") { MainTexture = pictures[5] });
 
-        Resources.PaintPictures();
+        Pictures.PaintAll();
 
         Assert.Equal(6, paints);
         Assert.All(pictures, p => Assert.True(p.IsPainted));

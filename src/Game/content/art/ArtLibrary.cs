@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 /// <summary>
 /// Makes the game's pictures at start-up and registers them as resources (paths in <see cref="ArtPaths"/>). Each is
-/// painted when first needed: a window paints them all at once before its first frame (Resources.PaintPictures), a
+/// painted when first needed: a window paints them all at once before its first frame (Pictures.PaintAll), a
 /// headless run only those something reads. Each call makes them afresh for the current runtime's registry.
 /// </summary>
 internal static class ArtLibrary
