@@ -57,16 +57,16 @@ public sealed class FrameTiming(bool enabled, string firstFrame = "presented", s
             Out.WriteLine("timing: fewer than two frames, no frame times");
             return;
         }
-        _frameMs.Sort();
-        Out.WriteLine($"timing: {_frameMs.Count} frame times, median {Percentile(_frameMs, 0.5):F2} ms, p99 {Percentile(_frameMs, 0.99):F2} ms");
+        Figures("timing: ", _frameMs);
         if (spanName == null) return;
-        if (_spanMs.Count == 0)
-        {
-            Out.WriteLine($"timing: {spanName}: no frame times");
-            return;
-        }
-        _spanMs.Sort();
-        Out.WriteLine($"timing: {spanName}: {_spanMs.Count} frame times, median {Percentile(_spanMs, 0.5):F2} ms, p99 {Percentile(_spanMs, 0.99):F2} ms");
+        if (_spanMs.Count == 0) Out.WriteLine($"timing: {spanName}: no frame times");
+        else Figures($"timing: {spanName}: ", _spanMs);
+    }
+
+    private void Figures(string label, List<double> ms)
+    {
+        ms.Sort();
+        Out.WriteLine($"{label}{ms.Count} frame times, median {Percentile(ms, 0.5):F2} ms, p99 {Percentile(ms, 0.99):F2} ms");
     }
 
     /// <summary>Nearest rank over sorted figures, so the figure is a frame that really happened.</summary>

@@ -194,7 +194,6 @@ public sealed partial class Animator
         // Writing a moving parent may raise the watch too (when the held child was clean): the check below then finds
         // the child's version changed and writes it again.
         if (!_heldWatch.Changed && !_heldUnwatched) return;
-        _heldWatch.Changed = false;
         for (int k = 0; k < _heldBoneCount; k++)
         {
             int b = _heldBones[k];

@@ -22,9 +22,9 @@ public sealed class PreferencesStore
     public const string FileName = "preferences.json";
     private readonly string _path;
     private readonly Dictionary<string, int> _values;
-    private readonly FileWriter? _writer;
+    private readonly FileWriter _writer;
 
-    public PreferencesStore(string folder, FileWriter? writer = null)
+    public PreferencesStore(string folder, FileWriter writer)
     {
         _writer = writer;
         _path = System.IO.Path.Combine(folder, FileName);
@@ -67,10 +67,5 @@ public sealed class PreferencesStore
         Save();
     }
 
-    private void Save()
-    {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(_values);
-        if (_writer != null) _writer.Write(_path, bytes, keepBackup: false);
-        else AtomicFile.WriteAllBytes(_path, bytes, keepBackup: false);
-    }
+    private void Save() => _writer.Write(_path, JsonSerializer.SerializeToUtf8Bytes(_values), keepBackup: false);
 }

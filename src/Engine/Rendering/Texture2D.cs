@@ -15,25 +15,23 @@ public sealed class Texture2D
 
     public Texture2D(int width, int height, string name = "")
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} x {height} must be positive.");
-        Width = width;
-        Height = height;
-        Name = name;
+        (Width, Height, Name) = Checked(width, height, name);
         _pixels = new byte[width * height * 4];
     }
 
     /// <summary>A picture that <paramref name="paint"/> draws into the first time its pixels are needed.</summary>
     public Texture2D(int width, int height, string name, Action<Texture2D> paint)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} x {height} must be positive.");
         ArgumentNullException.ThrowIfNull(paint);
-        Width = width;
-        Height = height;
-        Name = name;
+        (Width, Height, Name) = Checked(width, height, name);
         _pixels = [];
         _paint = paint;
         _paintLock = new object();
     }
+
+    private static (int, int, string) Checked(int width, int height, string name) =>
+        width > 0 && height > 0 ? (width, height, name)
+            : throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} x {height} must be positive.");
 
     public int Width { get; }
     public int Height { get; }
