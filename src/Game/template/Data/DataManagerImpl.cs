@@ -6,10 +6,11 @@ using Talvo.Kit.BaseKit;
 namespace Talvo.PrototypeTemplate;
 
 /// <summary>
-/// A store of scalar values in one JSON file of the persistent data folder. It loads at construction and
-/// writes only when its owner calls <see cref="SaveData"/>.
+/// A store of values in one JSON file of the persistent data folder. It loads at construction and writes only
+/// when its owner calls <see cref="SaveData"/>. Its values are scalars; a store of records changes only how a
+/// value is taken, read and written (<see cref="Accept"/>, <see cref="ReadValue"/>, <see cref="WriteValue"/>).
 /// </summary>
-public sealed class DataManagerImpl : IDataManager
+public class DataManagerImpl : IDataManager
 {
     public const string Extension = ".data";
     public static readonly LoggerSettings LogSettings = new("DataManager", Color.From32(24, 230, 241, 255));
@@ -47,7 +48,7 @@ public sealed class DataManagerImpl : IDataManager
     {
         Precondition.CheckNotNull(key);
         Precondition.CheckNotNull(data);
-        _datas[key] = data;
+        _datas[key] = Accept(data);
         OnDataSet?.Invoke(key, data);
     }
 
@@ -71,6 +72,15 @@ public sealed class DataManagerImpl : IDataManager
         else Logger.Log("No save file to delete", LogLevel.Verbose, LogSettings);
     }
 
+    /// <summary>What the map keeps for a value handed to <see cref="SetData"/>; null counts as absent.</summary>
+    protected virtual object? Accept(object data) => data;
+
+    /// <summary>One member's value as read from the file.</summary>
+    protected virtual object? ReadValue(JsonElement element) => StoreJson.ReadValue(element);
+
+    /// <summary>Writes one stored value (null included) into the file.</summary>
+    protected virtual void WriteValue(Utf8JsonWriter writer, object? value) => StoreJson.WriteValue(writer, value);
+
     /// <summary>The file content of the store as it is now, in the order keys were first added.</summary>
     internal ReadOnlySpan<byte> Serialize()
     {
@@ -81,7 +91,7 @@ public sealed class DataManagerImpl : IDataManager
         foreach (var (key, value) in _datas)
         {
             _writer.WritePropertyName(key);
-            StoreJson.WriteValue(_writer, value);
+            WriteValue(_writer, value);
         }
         _writer.WriteEndObject();
         _writer.Flush();
@@ -96,7 +106,7 @@ public sealed class DataManagerImpl : IDataManager
         using (doc)
         {
             foreach (var member in doc.RootElement.EnumerateObject())
-                _datas[member.Name] = StoreJson.ReadValue(member.Value);
+                _datas[member.Name] = ReadValue(member.Value);
         }
         if (outcome == StoreLoadOutcome.Loaded) Logger.Log("File loaded at " + path, LogLevel.Verbose, LogSettings);
     }
