@@ -5,10 +5,10 @@ public sealed class HandData : UnlockData
 {
     public bool IsUsed;
 
-    internal override void ReadMembers(JsonElement e)
+    internal override void ReadMembers(JsonElement e, UnusableMember unusable)
     {
-        base.ReadMembers(e);
-        IsUsed = ReadBool(e, nameof(IsUsed), IsUsed);
+        base.ReadMembers(e, unusable);
+        IsUsed = ReadBool(e, nameof(IsUsed), IsUsed, unusable);
     }
 
     internal override void WriteMembers(Utf8JsonWriter w)

@@ -11,11 +11,17 @@ public abstract class RecordDataManager<T> : DataManagerImpl where T : UnlockDat
 
     protected override object? Accept(object data) => data as T;
 
-    protected override object? ReadValue(JsonElement element)
+    protected override object? ReadValue(string key, JsonElement element)
     {
-        if (element.ValueKind != JsonValueKind.Object) return null;
+        if (element.ValueKind == JsonValueKind.Null) return null;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            ReportUnusable("under \"" + key + "\"", StoredValue.Describe(element) + " is not a record", "the key starts from its first-launch value");
+            return null;
+        }
         var record = new T();
-        record.ReadMembers(element);
+        record.ReadMembers(element, (member, problem) =>
+            ReportUnusable("under \"" + key + "\", member \"" + member + "\"", problem, "the member keeps its first-launch value"));
         return record;
     }
 
