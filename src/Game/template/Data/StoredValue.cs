@@ -21,17 +21,9 @@ public static class StoredValue
     {
         if (store == null || !store.HasData(key)) return 0;
         var value = store.GetData(key);
-        int count;
-        try
-        {
-            count = Convert.ToInt32(value, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
-        {
-            return Reject(store, key, Describe(value) + " is not a 32-bit whole number", 0);
-        }
-        if (count < 0) return Reject(store, key, Describe(value) + " is negative", 0);
-        return count <= MaxCount ? count : Reject(store, key, Describe(value) + " is more than " + MaxCount, 0);
+        var problem = Convert(value, v => System.Convert.ToInt32(v, CultureInfo.InvariantCulture), "a 32-bit whole number", out var count)
+                      ?? (count < 0 ? "is negative" : count > MaxCount ? "is more than " + MaxCount : null);
+        return problem == null ? count : Reject(store, key, value, problem, 0);
     }
 
     /// <summary>A duration in seconds: a finite float from 0; 0 when absent.</summary>
@@ -39,17 +31,9 @@ public static class StoredValue
     {
         if (!store.HasData(key)) return 0f;
         var value = store.GetData(key);
-        float seconds;
-        try
-        {
-            seconds = Convert.ToSingle(value, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
-        {
-            return Reject(store, key, Describe(value) + " is not a number", 0f);
-        }
-        if (!float.IsFinite(seconds)) return Reject(store, key, Describe(value) + " is not a finite 32-bit float", 0f);
-        return seconds >= 0 ? seconds : Reject(store, key, Describe(value) + " is negative", 0f);
+        var problem = Convert(value, v => System.Convert.ToSingle(v, CultureInfo.InvariantCulture), "a number", out var seconds)
+                      ?? (!float.IsFinite(seconds) ? "is not a finite 32-bit float" : seconds < 0 ? "is negative" : null);
+        return problem == null ? seconds : Reject(store, key, value, problem, 0f);
     }
 
     /// <summary>A switch; <paramref name="whenAbsent"/> when the key is absent or rejected.</summary>
@@ -57,14 +41,8 @@ public static class StoredValue
     {
         if (!store.HasData(key)) return whenAbsent;
         var value = store.GetData(key);
-        try
-        {
-            return Convert.ToBoolean(value, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException)
-        {
-            return Reject(store, key, Describe(value) + " is not true or false", whenAbsent);
-        }
+        var problem = Convert(value, v => System.Convert.ToBoolean(v, CultureInfo.InvariantCulture), "true or false", out var on);
+        return problem == null ? on : Reject(store, key, value, problem, whenAbsent);
     }
 
     /// <summary>A value as the file wrote it, for messages: strings quoted, objects and arrays by their kind.</summary>
@@ -81,9 +59,24 @@ public static class StoredValue
         _ => "a " + value.GetType().Name,
     };
 
-    private static T Reject<T>(IDataManager store, string key, string problem, T firstLaunch)
+    /// <summary>Null when the ordinary conversion takes the value; otherwise what the value is not.</summary>
+    private static string? Convert<T>(object value, Func<object, T> convert, string kind, out T result)
     {
-        store.RejectData(key, problem);
+        try
+        {
+            result = convert(value);
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            result = default!;
+            return "is not " + kind;
+        }
+    }
+
+    private static T Reject<T>(IDataManager store, string key, object value, string problem, T firstLaunch)
+    {
+        store.RejectData(key, Describe(value) + " " + problem);
         return firstLaunch;
     }
 }
