@@ -108,6 +108,7 @@ internal static class FaultProgram
     {
         var root = Directory.CreateTempSubdirectory("rps-faults-").FullName;
         File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, recursive: true);
         var program = Path.Combine(root, "program");
         var assets = Path.Combine(root, "assets");
         CopyTree(Path.GetDirectoryName(typeof(global::Desktop.CommandLine).Assembly.Location)!, program);
