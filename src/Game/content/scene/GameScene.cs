@@ -37,9 +37,7 @@ public static class GameScene
             l._normalLevelsParent = levels;
             data.ApplyTo(l);
         });
-        var player = new GameObject("PlayerController", t).AddComponent<PlayerController>();
         var upgrader = new GameObject("Upgrader", t).AddComponent<Upgrader>();
-        data.ApplyTo(upgrader, player);
         var opponent = new GameObject("OpponentBehavior", t).AddComponent<OpponentBehavior>(data.ApplyTo);
         var opponentActor = new GameObject("OpponentActor", t).AddComponent<StageOpponentActor>();
         var leaderboard = new GameObject("LeaderboardManager", t).AddComponent<LeaderboardManager>(data.ApplyTo);
@@ -77,7 +75,8 @@ public static class GameScene
             c._virtualCamBonusChestTransition = cams.ChestTransition;
             c._camTarget = cams.Target;
         });
-        var hand = SceneStage.BuildPlayerHand(t);
+        var player = SceneStage.BuildPlayer(t);
+        data.ApplyTo(upgrader, player);
         var arena = SceneArena.Build(t, SceneStage.StageX);
         var crowd = SceneCrowd.Build(t, SceneStage.StageX, personas);
 
@@ -124,7 +123,6 @@ public static class GameScene
             g.BonusLevelManager = bonus;
             g.HandUnlocker = handUnlocker;
             g.Ui = flowUi;
-            g.PlayerHand = hand;
             g.OpponentActor = opponentActor;
             g.BackgroundManager = arena;
             g.SpectatorsManager = crowd;

@@ -4,7 +4,7 @@ using Engine.Cameras;
 using Engine.Physics;
 using Engine.Rendering;
 
-/// <summary>The real camera with its brain and the four virtual cameras, the light, the arena floor and the player's hand.</summary>
+/// <summary>The real camera with its brain and the four virtual cameras, the light, the arena floor and the player.</summary>
 public static class SceneStage
 {
     /// <summary>The opponent behaviour stands every opponent at this x; the whole fight stage is laid out around it.</summary>
@@ -63,16 +63,16 @@ public static class SceneStage
     }
 
     /// <summary>The player rig at the player's place, wearing the default hand until a skin is put on.</summary>
-    public static RigPlayerHand BuildPlayerHand(Transform parent)
+    public static PlayerController BuildPlayer(Transform parent)
     {
         var rig = PlayerRig.Build(parent);
         rig.Player.Transform.Position = new Vector3(StageX, 0f, 0f);
-        return rig.Player.AddComponent<RigPlayerHand>(p =>
+        return rig.Player.AddComponent<PlayerController>(p =>
         {
             p._animator = rig.Animator;
-            p._hitFx = rig.Hit;
-            p._bloodFx = rig.Blood;
-            p._stunnedFx = rig.Stunned;
+            p._hitParticles = rig.Hit;
+            p._bloodParticles = rig.Blood;
+            p._stunnedParticles = rig.Stunned;
             p._defaultHand = HandTemplates.Default;
         });
     }

@@ -84,7 +84,7 @@ public sealed class FlowManager : Component, IGameFlow
         }
         g.EndOfLevelManager.LoadLevel();
         g.HandUnlocker.LoadLevel();
-        g.PlayerHand.LoadLevel();
+        g.PlayerController.LoadLevel();
         g.Ui.LoadLevel();
         g.OpponentUnlocker.LoadLevel();
         _levelLoaded = true;
@@ -137,7 +137,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void StartRound()
     {
         var g = _gameManager;
-        g.PlayerHand.StartRound();
+        g.PlayerController.StartRound();
         g.OpponentBehavior.StartRound();
         g.Ui.StartRound(g.OpponentBehavior.Profile, (Level + 1) % 5 == 0);
     }
@@ -166,7 +166,7 @@ public sealed class FlowManager : Component, IGameFlow
             _flowState = FlowState.InGame;
             g.Ui.DoFirstMove();
         }
-        g.PlayerHand.PlayRockPaperScissors(action);
+        g.PlayerController.PlayRockPaperScissors(action);
         g.Ui.CloseRpsButtons();
     }
 
@@ -191,7 +191,7 @@ public sealed class FlowManager : Component, IGameFlow
     {
         var g = _gameManager;
         TemplateGraph.HapticManager.Haptic(HapticKind.Failure);
-        g.PlayerHand.GetHit();
+        g.PlayerController.GetHit();
         if (_levelType == LevelType.KidBonus)
         {
             g.BonusLevelManager.OnAttackTouchedPlayer();
@@ -246,7 +246,7 @@ public sealed class FlowManager : Component, IGameFlow
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
         _flowState = FlowState.InEndScreen;
         g.OpponentActor.OnLevelComplete();
-        g.PlayerHand.OnLose();
+        g.PlayerController.OnLose();
         g.CameraManager.OnLose();
         g.CompleteLevel(false);
         LevelEnded?.Invoke(false);
@@ -258,7 +258,7 @@ public sealed class FlowManager : Component, IGameFlow
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
         _flowState = FlowState.InEndScreen;
         g.ClearCurrencyEarned();
-        g.PlayerHand.OnLose();
+        g.PlayerController.OnLose();
         g.CameraManager.OnBonusLevelLose();
         g.Ui.ShowBonusLevelEndScreen(false, 0);
         LevelEnded?.Invoke(false);

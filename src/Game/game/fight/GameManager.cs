@@ -37,9 +37,6 @@ public sealed class GameManager : Component
     /// <summary>The screens as the flow drives them.</summary>
     internal IFlowUi Ui = null!;
 
-    /// <summary>The player's hand on stage: shows moves, strikes and reports the strike's contact.</summary>
-    internal IPlayerHand PlayerHand = null!;
-
     /// <summary>The opponent's body on stage: walks in, reacts, strikes and reports the strike's contact.</summary>
     internal IOpponentActor OpponentActor = null!;
 
@@ -119,7 +116,7 @@ public sealed class GameManager : Component
         HandleRPSResult(result, playerMove, opponentMove);
         if (result != RPSResult.Win)
         {
-            PlayerHand.HideHand();
+            PlayerController.HideHand();
             if (result == RPSResult.Lose) yield break;
         }
         OpponentActor.HideHand(result == RPSResult.Win);
@@ -131,7 +128,7 @@ public sealed class GameManager : Component
         switch (result)
         {
             case RPSResult.Win:
-                PlayerHand.DoHit(playerMove);
+                PlayerController.DoHit(playerMove);
                 FightManager.ManageHit(true, playerMove);
                 break;
             case RPSResult.Lose:
@@ -175,7 +172,7 @@ public sealed class GameManager : Component
     public void OnEndLevelInput(float multiplier)
     {
         _winCurrencyAcquiredMultiplier = RoundMultiplier(multiplier);
-        PlayerHand.DoHit(RockPaperScissors.Rock);
+        PlayerController.DoHit(RockPaperScissors.Rock);
         FlowManager.OnEndLevelInput();
     }
 
