@@ -39,7 +39,6 @@ public static class GameScene
         });
         var upgrader = new GameObject("Upgrader", t).AddComponent<Upgrader>();
         var opponent = new GameObject("OpponentBehavior", t).AddComponent<OpponentBehavior>(data.ApplyTo);
-        var opponentActor = new GameObject("OpponentActor", t).AddComponent<StageOpponentActor>();
         var leaderboard = new GameObject("LeaderboardManager", t).AddComponent<LeaderboardManager>(data.ApplyTo);
         var unlocks = SceneAssets.Unlocks(assets);
         var unlocker = new GameObject("OpponentUnlocker", t).AddComponent<OpponentUnlocker>(u =>
@@ -123,7 +122,6 @@ public static class GameScene
             g.BonusLevelManager = bonus;
             g.HandUnlocker = handUnlocker;
             g.Ui = flowUi;
-            g.OpponentActor = opponentActor;
             g.BackgroundManager = arena;
             g.SpectatorsManager = crowd;
         });

@@ -122,7 +122,7 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         g.Ui.StartLevel();
         if (_levelType == LevelType.KidBonus) g.CameraManager.DoBonusLevelCinematic();
-        else g.OpponentActor.StartLevel(g.LevelManager.CurrentPersona!, g.OpponentBehavior.NewAvatar);
+        else g.OpponentBehavior.StartLevel();
         if (TutorialManager.IsScriptedLevel(Level)) TutorialManager.StartTutorialLevel(Level);
     }
 
@@ -155,9 +155,8 @@ public sealed class FlowManager : Component, IGameFlow
         {
             if (TutorialManager.IsScriptedLevel(Level))
                 g.OpponentBehavior.SetChoice(RPSManager.GetMoveAgainst(action, !TutorialManager.GetStepResult()));
-            var opponentMove = g.OpponentBehavior.GetChoice();
-            g.OpponentActor.PlayChoice(opponentMove);
-            g.SelectAction(action, opponentMove);
+            g.OpponentBehavior.PlayChoice();
+            g.SelectAction(action, g.OpponentBehavior.GetChoice());
         }
 
         _lastPlayerMove = action;
@@ -182,7 +181,7 @@ public sealed class FlowManager : Component, IGameFlow
             g.BonusLevelManager.OnAttackTouchedKid();
             return;
         }
-        g.OpponentActor.HandleResultAnimation(false, _lastPlayerMove);
+        g.OpponentBehavior.HandleResultAnimation(false, _lastPlayerMove);
         g.OnPlayerHit();
     }
 
@@ -208,7 +207,7 @@ public sealed class FlowManager : Component, IGameFlow
         FightManager.FightOver = true;
         g.EndOfLevelManager.ShowGauge();
         g.Ui.ShowEndOfLevel();
-        g.OpponentActor.GetDizzy();
+        g.OpponentBehavior.GetDizzy();
     }
 
     public void OnEndLevelInput() => _gameManager.Ui.OnEndLevelInput();
@@ -218,7 +217,7 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         g.TimeManager.DoEndPunchSlowMo();
         g.EndOfLevelManager.HideGauge();
-        g.OpponentActor.HandleGameOver(g.EndOfLevelManager.GaugeValue);
+        g.OpponentBehavior.HandleGameOver(g.EndOfLevelManager.GaugeValue);
         Invoke(WinLevel, WinLevelDelay);
     }
 
@@ -245,7 +244,7 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
         _flowState = FlowState.InEndScreen;
-        g.OpponentActor.OnLevelComplete();
+        g.OpponentBehavior.OnLevelComplete();
         g.PlayerController.OnLose();
         g.CameraManager.OnLose();
         g.CompleteLevel(false);

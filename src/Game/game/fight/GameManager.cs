@@ -37,9 +37,6 @@ public sealed class GameManager : Component
     /// <summary>The screens as the flow drives them.</summary>
     internal IFlowUi Ui = null!;
 
-    /// <summary>The opponent's body on stage: walks in, reacts, strikes and reports the strike's contact.</summary>
-    internal IOpponentActor OpponentActor = null!;
-
     /// <summary>The iOS store identifier passed to the analytics set-up; a build setting.</summary>
     internal string IosStoreId = "0000000000";
 
@@ -119,7 +116,7 @@ public sealed class GameManager : Component
             PlayerController.HideHand();
             if (result == RPSResult.Lose) yield break;
         }
-        OpponentActor.HideHand(result == RPSResult.Win);
+        OpponentBehavior.HideHand(result == RPSResult.Win);
     }
 
     /// <summary>Damage applies at once; the gauges wait for the strike's contact.</summary>
@@ -133,7 +130,7 @@ public sealed class GameManager : Component
                 break;
             case RPSResult.Lose:
                 FightManager.ManageHit(false, opponentMove);
-                OpponentActor.HandleResultAnimation(true, playerMove);
+                OpponentBehavior.HandleResultAnimation(true, playerMove);
                 break;
             default:
                 FlowManager.StartRound();
@@ -151,7 +148,7 @@ public sealed class GameManager : Component
         }
         float percent = FightManager.GetOpponentLifePercent();
         Ui.HandleHit(true, FightManager.GetOpponentLife(), percent, FightManager.Damages);
-        OpponentActor.HandleWounds(percent);
+        OpponentBehavior.HandleWounds(percent);
         if (FightManager.GetOpponentLife() <= 0) FlowManager.DoEndLevel();
         else FlowManager.GoToNextRound();
     }
