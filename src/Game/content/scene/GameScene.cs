@@ -76,15 +76,15 @@ public static class GameScene
         });
         var player = SceneStage.BuildPlayer(t);
         data.ApplyTo(upgrader, player);
-        var arena = SceneArena.Build(t, SceneStage.StageX);
-        var crowd = SceneCrowd.Build(t, SceneStage.StageX, personas);
+        var backgrounds = SceneStage.BuildBackgrounds(t);
+        var spectators = SceneStage.BuildSpectators(t, personas);
 
         var sources = new ScreenSources
         {
             CurrentlyUnlockingOpponentSource = () => unlocker.CurrentlyUnlockingOpponent,
             UseEmojisSource = () => GameManager.Instance.UaTweakables.UseEmojis,
-            CurrentBackgroundIconSource = () => arena.CurrentIcon,
-            NextBackgroundIconSource = () => arena.NextIcon,
+            CurrentBackgroundIconSource = () => backgrounds.GetCurrentBackground()?.IconSprite,
+            NextBackgroundIconSource = () => backgrounds.GetNextBackground()?.IconSprite,
         };
         unlocker.OnUnlockingOpponentSet += sources.RaiseUnlockingOpponentSet;
         unlocker.OnUnlockProgressAcquired += sources.RaiseUnlockProgressAcquired;
@@ -122,8 +122,8 @@ public static class GameScene
             g.BonusLevelManager = bonus;
             g.HandUnlocker = handUnlocker;
             g.Ui = flowUi;
-            g.BackgroundManager = arena;
-            g.SpectatorsManager = crowd;
+            g.BackgroundManager = backgrounds;
+            g.SpectatorsManager = spectators;
         });
     }
 }

@@ -4,7 +4,10 @@ using Engine.Cameras;
 using Engine.Physics;
 using Engine.Rendering;
 
-/// <summary>The real camera with its brain and the four virtual cameras, the light, the arena floor and the player.</summary>
+/// <summary>
+/// The real camera with its brain and the four virtual cameras, the light, the arena floor, the player, the arenas
+/// behind the fight and the crowd.
+/// </summary>
 public static class SceneStage
 {
     /// <summary>The opponent behaviour stands every opponent at this x; the whole fight stage is laid out around it.</summary>
@@ -75,5 +78,34 @@ public static class SceneStage
             p._stunnedParticles = rig.Stunned;
             p._defaultHand = HandTemplates.Default;
         });
+    }
+
+    /// <summary>The arenas in cycle order, each carrying its icon and sky, under the background manager.</summary>
+    public static BackgroundManager BuildBackgrounds(Transform parent)
+    {
+        var root = new GameObject("BackgroundManager", parent);
+        root.Transform.Position = Stage;
+        Sprite?[] icons = [ArtLibrary.LoadSprite(ArtPaths.Backyard), ArtLibrary.LoadSprite(ArtPaths.Gym), ArtLibrary.LoadSprite(ArtPaths.Stage)];
+        var arenas = ArenaBackgrounds.All;
+        for (int i = 0; i < arenas.Count; i++)
+        {
+            var arena = arenas[i].Instantiate(root.Transform);
+            int index = i;
+            arena.AddComponent<BackgroundData>(d =>
+            {
+                d._iconSprite = icons[index % icons.Length];
+                d._skyColour = ArenaBackgrounds.SkyColours[index % ArenaBackgrounds.SkyColours.Length];
+            });
+        }
+        return root.AddComponent<BackgroundManager>(b => b._camera = Camera.Main);
+    }
+
+    /// <summary>A spectator for every persona, in a row behind the opponent.</summary>
+    public static SpectatorsManager BuildSpectators(Transform parent, PersonasAsset personas)
+    {
+        var root = new GameObject("SpectatorsManager", parent);
+        root.Transform.Position = Stage;
+        var row = SpectatorTemplates.BuildRow(personas.Personas, root.Transform, ArenaLayout.CrowdZ, ArenaLayout.CrowdSpacing);
+        return root.AddComponent<SpectatorsManager>(c => c._spectators = row.ToArray());
     }
 }

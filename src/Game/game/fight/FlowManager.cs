@@ -100,7 +100,7 @@ public sealed class FlowManager : Component, IGameFlow
         g.CameraManager.LoadNormalLevel();
         var persona = g.LevelManager.CurrentPersona ?? throw new InvalidOperationException("The roster has no persona for this level.");
         g.OpponentBehavior.LoadLevel(persona);
-        g.SpectatorsManager?.LoadLevel(Level);
+        g.SpectatorsManager?.LoadLevel();
         var player = new Fighter("YOU", g.PlayerController.LifeValue, PlayerForce);
         var opponent = g.OpponentBehavior.FighterData!;
         FightManager.LoadLevel(player, opponent);
@@ -112,8 +112,8 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         _levelType = LevelType.KidBonus;
         g.BonusLevelManager.Load();
-        g.SpectatorsManager?.Hide();
-        g.BackgroundManager?.Hide();
+        g.SpectatorsManager?.GameObject.SetActive(false);
+        g.BackgroundManager?.GameObject.SetActive(false);
         g.Ui.LoadBonusLevel();
     }
 

@@ -25,8 +25,8 @@ public sealed class GameManager : Component
     internal UIManager UiManager = null!;
     internal RPSManager RpsManager = null!;
     internal Upgrader Upgrader = null!;
-    internal IStageSet? BackgroundManager;
-    internal IStageSet? SpectatorsManager;
+    internal BackgroundManager? BackgroundManager;
+    internal SpectatorsManager? SpectatorsManager;
     internal EndOfLevelManager EndOfLevelManager = null!;
     internal LeaderboardManager LeaderboardManager = null!;
     internal TimeManager TimeManager = null!;
