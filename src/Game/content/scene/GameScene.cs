@@ -10,7 +10,7 @@ using Talvo.PrototypeTemplate;
 public static class GameScene
 {
     /// <summary>The screens of the scene built last, as a player reads and presses them.</summary>
-    public static IPlayableScreens Screens { get; private set; } = null!;
+    public static GameScreensView Screens { get; private set; } = null!;
 
     public static void Build() => Build(AssetFolder.Find());
 
@@ -94,7 +94,6 @@ public static class GameScene
         bonus.OnBonusLevelProgressChanged += sources.RaiseBonusLevelProgressChanged;
         var preview = SceneOpponentPreview.Build(levels);
         var canvas = SceneCanvas.Build(flow, sources, effects, preview);
-        var flowUi = new UiManagerFlowUi(canvas.UiManager);
         Screens = new GameScreensView(canvas.UiManager);
         var endOfLevel = new GameObject("EndOfLevelManager", t).AddComponent<EndOfLevelManager>(e =>
         {
@@ -121,7 +120,6 @@ public static class GameScene
             g.OpponentUnlocker = unlocker;
             g.BonusLevelManager = bonus;
             g.HandUnlocker = handUnlocker;
-            g.Ui = flowUi;
             g.BackgroundManager = backgrounds;
             g.SpectatorsManager = spectators;
         });

@@ -59,7 +59,9 @@ public sealed class FlowManager : Component, IGameFlow
         g.Upgrader.Init();
         g.OpponentUnlocker.Init();
         g.HandUnlocker.Init();
-        g.Ui.Init();
+        g.UiManager.Init();
+        // The leaderboard's rows go in once its window has started.
+        g.UiManager.SetLeaderBoardContent(g.LeaderboardManager.LeaderboardItems);
         g.SpectatorsManager?.Init();
         g.OpponentBehavior.Init();
         g.BonusLevelManager.Init();
@@ -85,7 +87,7 @@ public sealed class FlowManager : Component, IGameFlow
         g.EndOfLevelManager.LoadLevel();
         g.HandUnlocker.LoadLevel();
         g.PlayerController.LoadLevel();
-        g.Ui.LoadLevel();
+        g.UiManager.LoadLevel();
         g.OpponentUnlocker.LoadLevel();
         _levelLoaded = true;
         LevelLoaded?.Invoke();
@@ -104,7 +106,7 @@ public sealed class FlowManager : Component, IGameFlow
         var player = new Fighter("YOU", g.PlayerController.LifeValue, PlayerForce);
         var opponent = g.OpponentBehavior.FighterData!;
         FightManager.LoadLevel(player, opponent);
-        g.Ui.ResetInfo(player, opponent);
+        g.UiManager.ResetInfo(player, opponent);
     }
 
     public void LoadBonusLevel()
@@ -114,13 +116,13 @@ public sealed class FlowManager : Component, IGameFlow
         g.BonusLevelManager.Load();
         g.SpectatorsManager?.GameObject.SetActive(false);
         g.BackgroundManager?.GameObject.SetActive(false);
-        g.Ui.LoadBonusLevel();
+        g.UiManager.LoadBonusLevel();
     }
 
     public void StartLevel()
     {
         var g = _gameManager;
-        g.Ui.StartLevel();
+        g.UiManager.StartLevel();
         if (_levelType == LevelType.KidBonus) g.CameraManager.DoBonusLevelCinematic();
         else g.OpponentBehavior.StartLevel();
         if (TutorialManager.IsScriptedLevel(Level)) TutorialManager.StartTutorialLevel(Level);
@@ -131,7 +133,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void OnOpponentArrived()
     {
         StartRound();
-        _gameManager.Ui.OnOpponentArrived();
+        _gameManager.UiManager.OnOpponentArrived();
     }
 
     public void StartRound()
@@ -139,7 +141,7 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         g.PlayerController.StartRound();
         g.OpponentBehavior.StartRound();
-        g.Ui.StartRound(g.OpponentBehavior.Profile, (Level + 1) % 5 == 0);
+        g.UiManager.StartRound(g.OpponentBehavior.Profile, (Level + 1) % 5 == 0);
     }
 
     /// <summary>The player pressed a move (or the debug options forced one).</summary>
@@ -163,10 +165,10 @@ public sealed class FlowManager : Component, IGameFlow
         if (_flowState == FlowState.InMenu)
         {
             _flowState = FlowState.InGame;
-            g.Ui.DoFirstMove();
+            g.UiManager.DoFirstMove();
         }
         g.PlayerController.PlayRockPaperScissors(action);
-        g.Ui.CloseRpsButtons();
+        g.UiManager.CloseRpsButtons();
     }
 
     public void GoToNextRound() => Invoke(StartRound, NextRoundDelay);
@@ -196,7 +198,7 @@ public sealed class FlowManager : Component, IGameFlow
             g.BonusLevelManager.OnAttackTouchedPlayer();
             return;
         }
-        g.Ui.HandleHit(false, FightManager.GetPlayerLife(), FightManager.GetPlayerLifePercent(), FightManager.Damages);
+        g.UiManager.HandleHit(false, FightManager.GetPlayerLife(), FightManager.GetPlayerLifePercent(), FightManager.Damages);
         g.CameraManager.Shake(g.OpponentBehavior.GetChoice());
         g.OnOpponentHit();
     }
@@ -206,11 +208,11 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         FightManager.FightOver = true;
         g.EndOfLevelManager.ShowGauge();
-        g.Ui.ShowEndOfLevel();
+        g.UiManager.ShowEndOfLevel();
         g.OpponentBehavior.GetDizzy();
     }
 
-    public void OnEndLevelInput() => _gameManager.Ui.OnEndLevelInput();
+    public void OnEndLevelInput() => _gameManager.UiManager.OnEndLevelInput();
 
     public void OnFinalPlayerHit()
     {
@@ -235,7 +237,7 @@ public sealed class FlowManager : Component, IGameFlow
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Win));
         g.CompleteBonusLevel();
         _flowState = FlowState.InEndScreen;
-        g.Ui.ShowBonusLevelEndScreen(true, g.BonusLevelManager.BonusLevelCurrency);
+        g.UiManager.ShowBonusLevelEndScreen(true, g.BonusLevelManager.BonusLevelCurrency);
         LevelEnded?.Invoke(true);
     }
 
@@ -259,7 +261,7 @@ public sealed class FlowManager : Component, IGameFlow
         g.ClearCurrencyEarned();
         g.PlayerController.OnLose();
         g.CameraManager.OnBonusLevelLose();
-        g.Ui.ShowBonusLevelEndScreen(false, 0);
+        g.UiManager.ShowBonusLevelEndScreen(false, 0);
         LevelEnded?.Invoke(false);
     }
 
@@ -275,11 +277,11 @@ public sealed class FlowManager : Component, IGameFlow
     public void OnCloseWinScreen()
     {
         var g = _gameManager;
-        if (g.OpponentUnlocker.UnlockedNewOpponent) g.Ui.DisplayNewOpponentWindow();
+        if (g.OpponentUnlocker.UnlockedNewOpponent) g.UiManager.DisplayNewOpponentWindow();
         else if ((Level + 1) % 3 != 0) GoToNextLevel();
         else DisplayLeaderboard();
         g.EarnCurrency();
-        g.Ui.OnCloseWinScreen();
+        g.UiManager.OnCloseWinScreen();
         g.LeaderboardManager.OnLevelWonClosed();
         g.DataManager.SaveData();
     }
@@ -292,12 +294,12 @@ public sealed class FlowManager : Component, IGameFlow
         g.DataManager.SaveData();
         if (_levelType == LevelType.KidBonus)
         {
-            g.Ui.OnCloseBonusLoseScreen();
+            g.UiManager.OnCloseBonusLoseScreen();
             GoToNextLevel();
         }
         else
         {
-            g.Ui.OnCloseLoseScreen();
+            g.UiManager.OnCloseLoseScreen();
         }
     }
 
@@ -314,7 +316,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void DisplayLeaderboard()
     {
         _gameManager.LeaderboardManager.DisplayLeaderboard();
-        _gameManager.Ui.DisplayLeaderboard();
+        _gameManager.UiManager.DisplayLeaderboard();
     }
 
     public void OnLeaderBoardClosed() => GoToNextLevel();
@@ -325,7 +327,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void GoToNextLevel()
     {
         var g = _gameManager;
-        g.Ui.DoLevelTransition();
+        g.UiManager.DoLevelTransition();
         g.LevelManager.LevelUp();
         int level = Level;
         if (level % 5 == 0) g.PlayerController.UpgradeLife(level);

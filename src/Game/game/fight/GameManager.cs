@@ -34,9 +34,6 @@ public sealed class GameManager : Component
     internal BonusLevelManager BonusLevelManager = null!;
     internal HandUnlocker HandUnlocker = null!;
 
-    /// <summary>The screens as the flow drives them.</summary>
-    internal IFlowUi Ui = null!;
-
     /// <summary>The iOS store identifier passed to the analytics set-up; a build setting.</summary>
     internal string IosStoreId = "0000000000";
 
@@ -108,7 +105,7 @@ public sealed class GameManager : Component
     // The first step runs inside SelectAction: a routine's body runs up to its first wait when started.
     private IEnumerator PlayRPSAnims(RPSResult result, RockPaperScissors playerMove, RockPaperScissors opponentMove)
     {
-        Ui.OnActionSelected();
+        UiManager.OnActionSelected();
         yield return RevealWait;
         HandleRPSResult(result, playerMove, opponentMove);
         if (result != RPSResult.Win)
@@ -147,7 +144,7 @@ public sealed class GameManager : Component
             return;
         }
         float percent = FightManager.GetOpponentLifePercent();
-        Ui.HandleHit(true, FightManager.GetOpponentLife(), percent, FightManager.Damages);
+        UiManager.HandleHit(true, FightManager.GetOpponentLife(), percent, FightManager.Damages);
         OpponentBehavior.HandleWounds(percent);
         if (FightManager.GetOpponentLife() <= 0) FlowManager.DoEndLevel();
         else FlowManager.GoToNextRound();
@@ -186,13 +183,13 @@ public sealed class GameManager : Component
             multiplier = _winCurrencyAcquiredMultiplier;
         }
         _currencyEarned = multiplier * FightManager.GetOpponentInitLife();
-        Ui.EndLevel(win, _currencyEarned);
+        UiManager.EndLevel(win, _currencyEarned);
     }
 
     /// <summary>The win screen of every fifth level announces the life upgrade that the next level brings.</summary>
     public void HandleWin()
     {
-        if ((LevelManager.GetLevel() + 1) % 5 == 0) Ui.UpgradeLife(PlayerController.LifeIncrement);
+        if ((LevelManager.GetLevel() + 1) % 5 == 0) UiManager.UpgradeLife(PlayerController.LifeIncrement);
     }
 
     public void CompleteBonusLevel() => _currencyEarned = BonusLevelManager.BonusLevelCurrency;

@@ -101,11 +101,11 @@ public sealed class BonusLevelManager : Component
         if (_isFirstMove)
         {
             _isFirstMove = false;
-            Game.Ui.OnOpponentArrived();
+            Game.UiManager.OnOpponentArrived();
         }
         var kid = _kids[_kidIndex];
         kid.StartRound(_forceFirstMoveChances[_kidIndex]);
-        Game.Ui.StartRound(kid.Profile, false);
+        Game.UiManager.StartRound(kid.Profile, false);
     }
 
     public void DoKidAction() => _kids[_kidIndex].DoMove();
@@ -118,7 +118,7 @@ public sealed class BonusLevelManager : Component
 
     private IEnumerator PlayRound(RPSResult result, RockPaperScissors playerMove, RockPaperScissors kidMove)
     {
-        Game.Ui.OnActionSelected();
+        Game.UiManager.OnActionSelected();
         yield return RevealWait;
         HandleRPSResult(result, playerMove, kidMove);
     }
