@@ -156,6 +156,22 @@ public sealed class EventSenderTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_stream_of_events_is_held_back_at_most_ten_seconds()
+    {
+        var sender = Sender();
+        for (int i = 0; i < 15; i++)
+        {
+            sender.SendEvent("e", i.ToString());
+            _kit.Host.RunNet(1);
+        }
+        // The hold of the first event ends at 10 s: events 0 to 9 leave then; the rest wait for the next gap.
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"], Batches.Values(_server.Requests[0].Body));
+        Assert.Equal(1, _server.Count);
+        _kit.Host.RunNetUntil(() => _server.Count == 2, 2);
+        Assert.Equal(["10", "11", "12", "13", "14"], Batches.Values(_server.Requests[1].Body));
+    }
+
+    [Fact]
     public void Offline_events_wait_on_disk_and_leave_with_the_next_post_in_the_order_they_were_made()
     {
         var sender = Sender();

@@ -7,7 +7,7 @@ namespace Talvo.Kit.EventKit;
 
 /// <summary>
 /// Enriches events with the standard columns and queues them on disk at once (at most 300, the oldest dropped
-/// first). A post leaves 1.5 s of real time after the last event; it seals the waiting events into a batch under
+/// first). A post leaves 1.5 s of real time after the last event (10 s after the first at the latest); it seals the waiting events into a batch under
 /// an idempotency key, written to the queue file before the post, and the batch leaves the file only when the
 /// backend has accepted it. A failed post is tried again, with the same key, after a pause that grows with each
 /// failure in a row (or the server's Retry-After); a refused batch is split to find the events the backend
@@ -46,7 +46,7 @@ public sealed partial class EventSender : IEventSender
     private QueryOperation? _inFlight;
     private Runtime? _runtime;
     private Event.Builder? _builder;
-    private long _debounceUntil, _retryAt;
+    private long _debounceUntil, _holdUntil, _retryAt;
     private int _failures;
     private bool _initialized, _prod, _wwConfig, _quit, _halted, _capReported;
 

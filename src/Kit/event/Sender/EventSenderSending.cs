@@ -33,13 +33,15 @@ public sealed partial class EventSender
     private void ScheduleSend()
     {
         if (!Sending) return;
-        _debounceUntil = _clock.GetTimestamp() + Ticks(_schedule.Debounce);
+        long now = _clock.GetTimestamp();
+        _debounceUntil = now + Ticks(_schedule.Debounce);
+        if (_holdUntil == 0) _holdUntil = now + Ticks(_schedule.MaxHold);
         if (_sendJobRoutine == null || _sendJobRoutine.IsDone) _sendJobRoutine = _hostComponent.StartRoutine(SendJob());
     }
 
     // A sealed batch (from an earlier run or a split) goes when its retry is due; loose events also wait for the
-    // debounce, so a burst of events leaves as one post.
-    private long DueAt() => _queue.HasSealed ? _retryAt : Math.Max(_debounceUntil, _retryAt);
+    // debounce, so a burst of events leaves as one post, but no longer than the hold allows.
+    private long DueAt() => _queue.HasSealed ? _retryAt : Math.Max(Math.Min(_debounceUntil, _holdUntil), _retryAt);
 
     private IEnumerator SendJob()
     {
@@ -54,6 +56,7 @@ public sealed partial class EventSender
             }
             var batch = _queue.Next(MaximumNumberOfEventsPersisted, out bool sealedNow);
             if (batch == null) break;
+            if (sealedNow) _holdUntil = 0; // the next event starts a new hold
             // The key is on disk before the post leaves: a resend after a crash carries the same one.
             if (sealedNow) _eventStorage!.SaveQueue(_queue);
 

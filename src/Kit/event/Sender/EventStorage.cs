@@ -235,7 +235,7 @@ public sealed class EventStorage
         }
         catch (InvalidOperationException e)
         {
-            throw new InvalidDataException("The queue file holds text that is not valid UTF-8 (" + e.Message + ")", e);
+            throw new InvalidDataException("it holds text that is not valid UTF-8 or an unpaired surrogate", e);
         }
     }
 
@@ -248,7 +248,7 @@ public sealed class EventStorage
         }
         catch (InvalidOperationException e)
         {
-            throw new InvalidDataException("The queue file holds text that is not valid UTF-8 (" + e.Message + ")", e);
+            throw new InvalidDataException("it holds text that is not valid UTF-8 or an unpaired surrogate", e);
         }
     }
 
