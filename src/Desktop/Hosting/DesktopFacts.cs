@@ -38,20 +38,19 @@ public static class DesktopFacts
     /// </summary>
     public static string LocaleCountry(Func<string, string?> environment)
     {
-        string? locale = null;
-        if (System.OperatingSystem.IsWindows()) locale = WindowsLocale();
-        else if (System.OperatingSystem.IsMacOS()) locale = MacLocale();
-        if (locale == null)
+        var locale = System.OperatingSystem.IsWindows() ? WindowsLocale() : System.OperatingSystem.IsMacOS() ? MacLocale() : null;
+        return locale != null ? CountryOf(locale) ?? FallbackCountry : CountryFromEnvironment(environment);
+    }
+
+    /// <summary>The Linux rule: the first of LC_ALL, LC_MESSAGES and LANG that is set and not empty names the locale.</summary>
+    public static string CountryFromEnvironment(Func<string, string?> environment)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-            {
-                var value = environment(name);
-                if (string.IsNullOrEmpty(value)) continue;
-                locale = value;
-                break;
-            }
+            var value = environment(name);
+            if (!string.IsNullOrEmpty(value)) return CountryOf(value) ?? FallbackCountry;
         }
-        return CountryOf(locale) ?? FallbackCountry;
+        return FallbackCountry;
     }
 
     /// <summary>
@@ -77,12 +76,17 @@ public static class DesktopFacts
     /// tunnel, reports an unknown state with a carrier); elsewhere the OS's interfaces are asked the same. No
     /// interface up gives NotReachable; a source that cannot be read gives the default, reachable.
     /// </summary>
-    public static NetworkReachability Reachability(string linuxInterfaces = LinuxInterfaces)
+    public static NetworkReachability Reachability() =>
+        System.OperatingSystem.IsLinux() ? LinuxReachability(LinuxInterfaces) : Ask(AnyInterfaceUp);
+
+    /// <summary>The Linux rule over a folder laid out as /sys/class/net: one folder per interface with its operstate, type and carrier.</summary>
+    public static NetworkReachability LinuxReachability(string folder) => Ask(() => AnyLinuxInterfaceUp(folder));
+
+    private static NetworkReachability Ask(Func<bool> anyUp)
     {
         try
         {
-            bool up = System.OperatingSystem.IsLinux() ? AnyLinuxInterfaceUp(linuxInterfaces) : AnyInterfaceUp();
-            return up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            return anyUp() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NetworkInformationException or PlatformNotSupportedException)
         {
