@@ -125,6 +125,12 @@ public sealed class StartupFaultTests : IDisposable
         ["installation id: a header injected after the UUID"] = InstallationId(Files.InstallationIdFile("0a1b2c3d-0000-4000-8000-123456789abc\r\nX-Injected: 1"),
             "Installation id file", "does not hold a UUID"),
         ["installation id: not the layout"] = InstallationId("0a1b2c3d-0000-4000-8000-123456789abc"u8.ToArray(), "Installation id file", "not in the expected format"),
+        ["installation id: a folder in its place"] = new(dir => Directory.CreateDirectory(Path.Combine(dir, Files.InstallationId)),
+            ["Installation id file", "is a folder", "this run uses a new id that is not kept"], dir =>
+            {
+                Assert.True(Directory.Exists(Path.Combine(dir, Files.InstallationId)));
+                Assert.False(File.Exists(Path.Combine(dir, Files.InstallationId + ".tmp")));
+            }),
         ["installation id: kept off the console"] = new(_ => { }, ["[Attribution] customer user id set"], dir =>
             Assert.True(Guid.TryParseExact(Files.ReadInstallationId(dir), "D", out _))) { Args = ["--send-events"] },
     };

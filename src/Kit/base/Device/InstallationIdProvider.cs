@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Engine;
 using Engine.Platform;
 
 namespace Talvo.Kit.BaseKit;
@@ -9,11 +11,19 @@ namespace Talvo.Kit.BaseKit;
 /// </summary>
 public sealed class InstallationIdProvider
 {
+    // An id that could not be written: every later provider of the same run uses it, so events and pings agree.
+    private static readonly ConditionalWeakTable<Runtime, string> Unkept = new();
+
     private readonly string _installationId;
 
     public InstallationIdProvider()
     {
         var path = InstallationIdFilePath;
+        if (Unkept.TryGetValue(Runtime.Current, out var unkept))
+        {
+            _installationId = unkept;
+            return;
+        }
         if (File.Exists(path) || Directory.Exists(path))
         {
             var (id, problem) = Read(path);
@@ -32,6 +42,8 @@ public sealed class InstallationIdProvider
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ConsoleLog.Error($"Installation id file '{path}' cannot be written ({e.Message}); this run uses a new id that is not kept.");
+            Unkept.AddOrUpdate(Runtime.Current, _installationId);
+            try { File.Delete(path + ".tmp"); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -42,6 +54,7 @@ public sealed class InstallationIdProvider
 
     private static (string? Id, string Problem) Read(string path)
     {
+        if (Directory.Exists(path)) return (null, "is a folder");
         byte[] bytes;
         try
         {
@@ -49,7 +62,7 @@ public sealed class InstallationIdProvider
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (null, "cannot be read: " + e.Message);
+            return (null, "cannot be read (" + e.Message + ")");
         }
         var id = InstallationIdFile.Read(bytes);
         if (id == null) return (null, "is not in the expected format");
