@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
 using Engine.Platform;
@@ -180,18 +179,4 @@ public static class DesktopFacts
 
     [DllImport(CoreFoundation)]
     private static extern void CFRelease(IntPtr cf);
-}
-
-/// <summary>Keeps the platform facts' reachability current: the OS is asked again every two seconds of real time.</summary>
-public sealed class NetworkWatch
-{
-    private static readonly TimeSpan Period = TimeSpan.FromSeconds(2);
-    private readonly Stopwatch _since = Stopwatch.StartNew();
-
-    public void Poll(PlatformFacts facts)
-    {
-        if (_since.Elapsed < Period) return;
-        _since.Restart();
-        facts.Reachability = DesktopFacts.Reachability();
-    }
 }

@@ -7,9 +7,9 @@ namespace Talvo.Kit.EventKit;
 
 /// <summary>
 /// Enriches events with the standard columns and queues them on disk at once (at most 300, the oldest dropped
-/// first). A post leaves 1.5 s of real time after the last event (10 s after the first at the latest); it seals the waiting events into a batch under
-/// an idempotency key, written to the queue file before the post, and the batch leaves the file only when the
-/// backend has accepted it. A failed post is tried again, with the same key, after a pause that grows with each
+/// first). A post leaves 1.5 s of real time after the last event (10 s after the first at the latest); it seals
+/// the waiting events into a batch under an idempotency key, written to the queue file before the post, and the
+/// batch leaves the file only when the backend has accepted it. A failed post is tried again, with the same key, after a pause that grows with each
 /// failure in a row (or the server's Retry-After); a refused batch is split to find the events the backend
 /// refuses, and only those are dropped. One post is in flight at a time.
 /// </summary>

@@ -28,8 +28,8 @@ public sealed partial class EventSender
         _attribution.Start();
     }
 
-    // One send routine at a time: a new event only moves the debounce's end, so sending allocates nothing beyond
-    // the event; the routine ends when the queue is empty and the next event starts it again.
+    // One send routine at a time: a new event only moves the debounce's end; the routine ends when the queue is
+    // empty (or posts may not leave) and the next event starts it again.
     private void ScheduleSend()
     {
         if (!Sending) return;
@@ -56,9 +56,12 @@ public sealed partial class EventSender
             }
             var batch = _queue.Next(MaximumNumberOfEventsPersisted, out bool sealedNow);
             if (batch == null) break;
-            if (sealedNow) _holdUntil = 0; // the next event starts a new hold
-            // The key is on disk before the post leaves: a resend after a crash carries the same one.
-            if (sealedNow) _eventStorage!.SaveQueue(_queue);
+            if (sealedNow)
+            {
+                _holdUntil = 0; // the next event starts a new hold
+                // The key is on disk before the post leaves: a resend after a crash carries the same one.
+                _eventStorage!.SaveQueue(_queue);
+            }
 
             QueryResult? result = null;
             var operation = Query.Create(eventUrl!, Event.ToJson(batch.Events), xAppKey, r => result = r, _deviceManager.GetDeviceTarget(),
