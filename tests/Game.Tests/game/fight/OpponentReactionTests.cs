@@ -50,6 +50,31 @@ public sealed class OpponentReactionTests : SceneFixture
         Assert.True(FightManager.GetPlayerLife() < playerLife);
     }
 
+    // A fist and a peace sign would give the next move away if they stayed up.
+    [Theory]
+    [InlineData(RockPaperScissors.Rock)]
+    [InlineData(RockPaperScissors.Scissors)]
+    public void Half_a_second_into_the_round_after_its_won_throw_the_opponent_shows_nothing_of_that_move(RockPaperScissors move)
+    {
+        Start(level: 6);
+        var persona = Game.LevelManager.CurrentPersona!;
+        var animator = persona.Animator!;
+        var pose = persona.Hand!.Animator!;
+        Game.OpponentBehavior.SetChoice(move);
+        int life = FightManager.GetPlayerLife();
+        Press(RPSManager.GetLosingMove(move));
+        Host.RunUntil(() => animator.GetNextState(BodyController.StrikeLayer).Name == "Strike_" + move, 5);
+        Assert.Equal(1f, animator.GetLayerWeight(BodyController.StrikeLayer));
+
+        WaitForMoves();
+        Assert.True(FightManager.GetPlayerLife() < life);
+        Host.RunFor(0.5);
+        Assert.Equal(0f, animator.GetLayerWeight(BodyController.StrikeLayer));
+        Assert.False(animator.GetBool("DoRPS"));
+        Assert.Equal("Idle", pose.GetNextState(0).Name);
+        Assert.NotEqual("Ready", animator.GetNextState(0).Name);
+    }
+
     [Fact]
     public void The_levels_first_landing_blow_knocks_the_glasses_off_and_a_new_level_puts_them_back()
     {
