@@ -50,6 +50,7 @@ public sealed partial class OpponentBehavior : Component
         Tweens.Kill(this);
         CancelInvoke();
         _striking = false;
+        StopDizzyParticles();
         _hasHadFirstHit = false;
         _currentHurtLevel = HurtLevel.Fine;
         _newAvatar = false;
@@ -68,6 +69,7 @@ public sealed partial class OpponentBehavior : Component
         // Only the persona's parent walks and turns; the body itself stays at rest on it.
         avatar.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         avatar.Reset();
+        AttachDizzyParticles(avatar);
 
         CreateProfile();
         StartRound();
