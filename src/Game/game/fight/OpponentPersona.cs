@@ -43,6 +43,8 @@ public sealed class OpponentPersona : Component
     internal handanimations? Hand;
     internal RagdollManager? Ragdoll;
     internal MeshRenderer? HeadRenderer;
+    /// <summary>Wobbles the head when it is knocked about.</summary>
+    internal VertexDeformation? VertexDeformationSystem;
     internal bool HasGlasses;
     internal Rigidbody? GlassesRb;
     internal float _zPosOffset;
