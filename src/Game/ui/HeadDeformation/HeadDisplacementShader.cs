@@ -23,6 +23,8 @@ public sealed class HeadDisplacementShader : Component
     private float[] _weights = [];
     private int[][] _subMeshVertices = [];
     private Vector4[] _applied = [];
+    private Vector4[] _values = [];
+    private bool _coversAll;
 
     /// <summary>The deformed copy of the head mesh that this renderer draws (made on first use).</summary>
     public Mesh? Mesh => _mesh;
@@ -37,22 +39,38 @@ public sealed class HeadDisplacementShader : Component
     {
         if (_world!.VertexProgramsOnGpu || _renderer == null) return;
         int count = _mesh?.SubMeshCount ?? GetComponent<MeshFilter>()?.Mesh?.SubMeshCount ?? 0;
-        bool changed = false;
+        if (count > _values.Length) Array.Resize(ref _values, count);
+        bool changed = false, same = true;
         for (int s = 0; s < count; s++)
         {
             var block = _renderer.GetPropertyBlock(s);
             if (_mesh == null && (block == null || !Bind())) continue;
             // A block taken away leaves the sub-mesh at rest.
-            var value = block != null && block.TryGetVector(_displacementProperty, out var v) ? v : Vector4.Zero;
-            changed |= Deform(s, value);
+            _values[s] = block != null && block.TryGetVector(_displacementProperty, out var v) ? v : Vector4.Zero;
+            changed |= _values[s] != _applied[s];
+            same &= _values[s] == _values[0];
         }
-        if (changed) _mesh!.MarkChanged();
+        if (!changed) return;
+        // Usually every sub-mesh has the one block: then one pass over the whole mesh does.
+        if (same && _coversAll) DeformAll(_values[0]);
+        else
+            for (int s = 0; s < count; s++) DeformSubMesh(s, _values[s]);
+        _values.AsSpan(0, count).CopyTo(_applied);
+        _mesh!.MarkChanged();
     }
 
-    private bool Deform(int subMesh, Vector4 value)
+    private void DeformAll(Vector4 value)
     {
-        if (value == _applied[subMesh]) return false;
-        _applied[subMesh] = value;
+        var d = new Vector3(value.X, value.Y, value.Z);
+        var rest = _rest.AsSpan();
+        var weights = _weights.AsSpan(0, rest.Length);
+        var vertices = _mesh!.Vertices.AsSpan(0, rest.Length);
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = rest[i] + d * weights[i];
+    }
+
+    private void DeformSubMesh(int subMesh, Vector4 value)
+    {
+        if (value == _applied[subMesh]) return;
         var d = new Vector3(value.X, value.Y, value.Z);
         var vertices = _mesh!.Vertices;
         var indices = _subMeshVertices[subMesh];
@@ -61,7 +79,6 @@ public sealed class HeadDisplacementShader : Component
             int v = indices[i];
             vertices[v] = _rest[v] + d * _weights[v];
         }
-        return true;
     }
 
     /// <summary>A vertex's share of the displacement: its height between the bottom and the top of <paramref name="bounds"/>.</summary>
@@ -99,6 +116,8 @@ public sealed class HeadDisplacementShader : Component
             _subMeshVertices[s] = used.ToArray();
         }
         _applied = new Vector4[source.SubMeshCount];
+        _values = new Vector4[source.SubMeshCount];
+        _coversAll = _subMeshVertices.SelectMany(l => l).Distinct().Count() == _rest.Length;
         return true;
     }
 }
