@@ -32,7 +32,7 @@ public sealed partial class OpponentBehavior
     private static readonly Vector3 DizzyRotation = new(0f, 90f, 0f);
 
     /// <summary>How far above the crown the stars circle, in the head mesh's units (a unit is the head's width).</summary>
-    private const float DizzyAboveCrown = 0.2f;
+    private const float DizzyAboveCrown = 0.05f;
 
     /// <summary>From the strike's start to its contact frame, for a persona without an animator.</summary>
     internal float _contactTime = 0.45f;

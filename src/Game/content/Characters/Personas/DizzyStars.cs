@@ -15,11 +15,11 @@ public static class DizzyStars
             e.PlayOnAwake = false;
             e.Looping = true;
             e.Duration = 1f;
-            e.RatePerSecond = 11;
+            e.RatePerSecond = 12;
             e.MaxParticles = 24;
             e.Shape = EmitterShape.Sphere;
-            e.Radius = 0.17f;
-            e.StartSpeed = new FloatRange(0.04f, 0.14f);
+            e.Radius = 0.14f;
+            e.StartSpeed = new FloatRange(0.02f, 0.07f);
             e.Lifetime = new FloatRange(0.8f, 1.3f);
             e.StartSize = new FloatRange(0.08f, 0.12f);
             e.EndSizeFactor = 0.4f;
