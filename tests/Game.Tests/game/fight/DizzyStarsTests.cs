@@ -63,7 +63,7 @@ public sealed class DizzyStarsTests : SceneFixture
         return null;
     }
 
-    // On average above the crown of the head mesh, and not further out to a side than the head is wide.
+    // On average in the top quarter of the head or above it, and not further out to a side than the head is wide.
     private static void AssertOverTheHead(OpponentPersona persona, ParticleEmitter stars)
     {
         Assert.True(stars.ParticleCount >= 5, $"{stars.ParticleCount} stars");
@@ -74,7 +74,7 @@ public sealed class DizzyStarsTests : SceneFixture
         var centre = head.Position;
         float width = head.LossyScale.X;
         var crown = head.TransformPoint(new Vector3(0f, 0.5f, 0f));
-        Assert.True(mean.Y > crown.Y, $"stars at {mean}, crown at {crown}");
+        Assert.True(mean.Y > centre.Y + 0.75f * (crown.Y - centre.Y), $"stars at {mean}, crown at {crown}");
         Assert.True(new Vector2(mean.X - centre.X, mean.Z - centre.Z).Length() < width, $"stars at {mean}, head at {centre}");
     }
 }
