@@ -2,6 +2,7 @@ using Desktop;
 using Desktop.Demo;
 using Desktop.Game;
 using Desktop.Hosting;
+using Desktop.Simulation;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -14,7 +15,10 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Simulate) return Simulator.Run(options);
+if (options.Compare.Count > 0) return Simulator.Compare(options);
 if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
+if (options.SimulateWorker) return SimulationWorker.Run(options, dataDir);
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
