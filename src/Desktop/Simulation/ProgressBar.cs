@@ -37,7 +37,7 @@ internal sealed class ProgressBar(TextWriter output, bool terminal, int players,
         double share = levels == 0 ? 1 : (double)levelsDone / levels;
         int filled = (int)Math.Round(share * Width);
         double rate = elapsed.TotalSeconds > 0 ? levelsDone / elapsed.TotalSeconds : 0;
-        string left = rate > 0 && levelsDone < levels ? Clock(TimeSpan.FromSeconds((levels - levelsDone) / rate)) : "--:--";
+        string left = rate > 0 && levelsDone < levels ? Clock(TimeSpan.FromSeconds(Math.Ceiling((levels - levelsDone) / rate))) : "--:--";
         if (levelsDone >= levels) left = "0:00";
         return string.Create(CultureInfo.InvariantCulture,
             $"[{new string('#', filled)}{new string('.', Width - filled)}] {playersDone}/{players} players, {levelsDone}/{levels} levels, {rate:F0} levels/s, {left} left");

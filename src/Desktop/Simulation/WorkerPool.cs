@@ -110,6 +110,8 @@ internal sealed class WorkerPool
         info.ArgumentList.Add(root);
         foreach (var a in WorkerArguments) info.ArgumentList.Add(a);
         info.Environment[AssetFolder.EnvironmentVariable] = AssetsFolder;
+        // A worker killed at a stop cannot remove the runtime's debugging pipes; it has no use for them anyway.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         var process = new Process { StartInfo = info };
         var worker = new Worker(id, process);
         process.OutputDataReceived += (_, e) => _lines.Add((worker, e.Data));
