@@ -56,6 +56,8 @@ public static class BalancePlots
             Points(plot, bands.Where(b => b.OverallClearRate != null).ToArray(), b => b.OverallClearRate!.Value, Palettes[r][1], r, Name(runs, r, "bonus levels cleared"));
         }
         plot.Axes.SetLimitsY(0, 105);
+        // Rates sit high: the legend goes where they seldom are.
+        plot.ShowLegend(Alignment.LowerRight);
         return plot;
     }
 
@@ -90,6 +92,13 @@ public static class BalancePlots
             }
         }
         plot.Axes.SetLimitsY(0, top * 1.1);
+        if (runs.All(r => r.Figures.Upgrades.All(u => u.Mean.All(m => m == 0))))
+        {
+            var note = plot.Add.Text("no upgrade was bought in this run", runs.Max(r => r.Figures.Levels) / 2.0, 0.5);
+            note.LabelFontSize = 22;
+            note.LabelAlignment = Alignment.MiddleCenter;
+            note.LabelFontColor = Colors.Gray;
+        }
         return plot;
     }
 

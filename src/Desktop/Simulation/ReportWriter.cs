@@ -51,8 +51,8 @@ public static class ReportWriter
     {
         var md = new StringBuilder();
         md.AppendLine("# Balance comparison").AppendLine();
-        md.AppendLine(Invariant($"- **A** `{labelA}`: {a.Players} players of {a.Levels} levels{(runA != null ? $", seed {runA.Seed}; {Overrides(runA)}" : "")}"));
-        md.AppendLine(Invariant($"- **B** `{labelB}`: {b.Players} players of {b.Levels} levels{(runB != null ? $", seed {runB.Seed}; {Overrides(runB)}" : "")}")).AppendLine();
+        md.AppendLine(Invariant($"- **A** `{labelA}`: {a.Players} players of {a.Levels} levels{(runA != null ? $", seed {runA.Seed}. {Overrides(runA)}" : ".")}"));
+        md.AppendLine(Invariant($"- **B** `{labelB}`: {b.Players} players of {b.Levels} levels{(runB != null ? $", seed {runB.Seed}. {Overrides(runB)}" : ".")}")).AppendLine();
         md.AppendLine("| figure | unit | A median | B median | A p10–p90 | B p10–p90 | A all players | B all players |");
         md.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|");
         foreach (var x in a.Headline)

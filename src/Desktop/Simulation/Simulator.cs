@@ -52,6 +52,11 @@ public static class Simulator
             var seeds = Enumerable.Range(0, players).Select(i => (i, PlayerSeeds.For(seed, i))).ToList();
             outcome = pool.Run(seeds, () => stop, (done, played) => progress.Show(done, played, clock.Elapsed));
         }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         finally
         {
             Console.CancelKeyPress -= onCancel;

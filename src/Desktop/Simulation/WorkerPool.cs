@@ -124,7 +124,14 @@ internal sealed class WorkerPool
                 if (worker.ErrorTail.Count > ErrorTailLines) worker.ErrorTail.Dequeue();
             }
         };
-        process.Start();
+        try
+        {
+            process.Start();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"Cannot start a worker ({file}): {e.Message}", e);
+        }
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return worker;

@@ -98,4 +98,15 @@ public sealed class BalanceFiguresTests
         Assert.Contains("`unlocks.UnlockPercentGain=0.2`", md);
         Assert.Contains("| 1 | 2 of 3 | 3.5 | 3.1 | 3.9 |", md);
     }
+
+    [Fact]
+    public void A_run_stopped_before_any_player_finished_still_has_a_report()
+    {
+        var empty = BalanceFigures.From([]);
+        Assert.Equal(0, empty.Players);
+        Assert.Null(empty["fights won"].Spread);
+        var md = ReportWriter.Report(empty, new RunInfo(5, 10, 1, [], 2, 0.5, 0, new Dictionary<int, string>(), Stopped: true));
+        Assert.Contains("| fights won | % | – | – | – | – |", md);
+        Assert.Contains("0 of 5 players finished", md);
+    }
 }
