@@ -10,12 +10,16 @@ internal sealed class ProgressBar(TextWriter output, bool terminal, int players,
 {
     private const int Width = 30;
     private static readonly TimeSpan LineEvery = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan RedrawEvery = TimeSpan.FromSeconds(0.1);
 
-    private TimeSpan? _lastLine;
+    private TimeSpan? _lastShown;
     private int _lastLength;
 
     public void Show(int playersDone, long levelsDone, TimeSpan elapsed, bool final = false)
     {
+        var every = terminal ? RedrawEvery : LineEvery;
+        if (!final && _lastShown is { } last && elapsed - last < every) return;
+        _lastShown = elapsed;
         var text = Text(playersDone, levelsDone, elapsed);
         if (terminal)
         {
@@ -26,8 +30,6 @@ internal sealed class ProgressBar(TextWriter output, bool terminal, int players,
             output.Flush();
             return;
         }
-        if (!final && _lastLine is { } last && elapsed - last < LineEvery) return;
-        _lastLine = elapsed;
         output.WriteLine(text);
         output.Flush();
     }
