@@ -3,6 +3,8 @@ using Desktop.Demo;
 using Desktop.Game;
 using Desktop.Hosting;
 using Desktop.Simulation;
+using Engine.Platform;
+using Talvo.PrototypeTemplate;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -17,11 +19,24 @@ if (options.ShowHelp)
 }
 if (options.Simulate) return Simulator.Run(options);
 if (options.Compare.Count > 0) return Simulator.Compare(options);
-if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
+if (!options.TryResolveDataDir(Environment.GetEnvironmentVariable, out var resolved, out error))
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (!DataFolder.TryPrepare(resolved, out var dataDir)) return 1;
 if (options.SimulateWorker) return SimulationWorker.Run(options, dataDir);
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
-if (host is HeadlessRunner runner) runner.BetweenFrames = () => GameStart.Bot?.Tick();
+host.BetweenFrames = () => GameStart.Bot?.Tick();
 if (host is DesktopHost desktop && !options.Demo) desktop.TimedSpan = ("during a fight", GameStart.LevelInPlay);
-return host.Run(options.Demo ? DemoScene.Build : () => GameStart.Build(options));
+return DataFolder.Guard(dataDir, () => host.Run(options.Demo ? DemoScene.Build : () =>
+{
+    if (!options.Reports)
+    {
+        DeploymentSettings.Current.StopReporting();
+        ConsoleLog.Info("A --headless or --autoplay run sends no analytics events and no session pings; --send-events sends them.");
+    }
+    GameStart.Build(options);
+}));

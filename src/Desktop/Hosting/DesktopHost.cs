@@ -18,6 +18,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
     private readonly FramePacer _pacer = new();
+    private readonly NetworkWatch _network = new();
     private int _paceFps;
     private bool _windowOpen;
 
@@ -33,6 +34,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     /// </summary>
     public (string Name, Func<bool> During)? TimedSpan { get; set; }
 
+    public Action? BetweenFrames { get; set; }
+
     /// <summary>The game's viewport in window pixels this frame.</summary>
     public Letterbox Viewport { get; private set; }
 
@@ -45,12 +48,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             Console.Error.WriteLine("No display to open the window on (DISPLAY is not set); --headless runs without one.");
             return 1;
         }
-        _facts = new PlatformFacts
-        {
-            PersistentDataPath = dataDir,
-            DeviceModel = DesktopFacts.DeviceModel,
-            OperatingSystem = DesktopFacts.OperatingSystem,
-        };
+        _facts = new PlatformFacts { PersistentDataPath = dataDir };
+        DesktopFacts.Fill(_facts);
         SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
         _runtime = new Runtime(_facts);
         // A save (the end of a level, the analytics queue) waits for the disk to confirm; not in a frame.
@@ -122,7 +121,9 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             }
 
             UpdateScreenFacts();
+            _network.Poll(_facts!);
             _input.Read(runtime.Input, Viewport);
+            BetweenFrames?.Invoke();
             double now = clock.Elapsed.TotalSeconds;
             bool inSpan = options.Timing && span is { } s && s.During();
             runtime.BeginFrame(frames == 0 ? 1.0 / Math.Max(1, targetFps) : now - last);

@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Engine;
 using Engine.Hosting;
 using Engine.Platform;
+using Talvo.PrototypeTemplate;
 
 namespace Desktop.Simulation;
 
@@ -28,6 +29,8 @@ public static class PlayerRun
                 if (type == LogType.Error) Console.Error.WriteLine(message);
             };
         });
+        // Simulated play never reaches an analytics backend.
+        DeploymentSettings.Current.StopReporting();
         GameScene.Build();
         var bot = new Autoplay { _out = TextWriter.Null };
         var recorder = new LevelRecorder(player, seed, () => host.Runtime.Clock.UnscaledTime);

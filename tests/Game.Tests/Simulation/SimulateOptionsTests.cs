@@ -24,6 +24,7 @@ public sealed class SimulateOptionsTests
     [InlineData("do not go with them", "--simulate", "--headless")]
     [InlineData("do not go with them", "--simulate", "--autoplay")]
     [InlineData("separate runs", "--simulate", "--compare", "a", "b")]
+    [InlineData("the balance tool's players never report", "--simulate", "--send-events")]
     [InlineData("--report goes with --simulate or --compare", "--report", "x")]
     [InlineData("--players 0: must be a whole number above zero", "--simulate", "--players", "0")]
     public void Simulate_options_out_of_place_are_refused(string expected, params string[] args)
