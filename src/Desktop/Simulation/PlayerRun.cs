@@ -16,8 +16,11 @@ public static class PlayerRun
     /// <summary>A level that has not ended after this much game time is a stuck bot; the player fails.</summary>
     public const double LevelSecondsLimit = 30 * 60;
 
-    /// <summary>Plays <paramref name="levels"/> levels in <paramref name="dataFolder"/> (which must exist and be empty), calling <paramref name="recorded"/> per level.</summary>
-    public static IReadOnlyList<LevelRecord> Play(int player, int seed, int levels, string dataFolder, Action<LevelRecord>? recorded = null)
+    /// <summary>
+    /// Plays <paramref name="levels"/> levels in <paramref name="dataFolder"/> (which must exist and be empty), calling
+    /// <paramref name="recorded"/> per level. Unwatched unless <paramref name="watched"/>: the same levels, faster.
+    /// </summary>
+    public static IReadOnlyList<LevelRecord> Play(int player, int seed, int levels, string dataFolder, Action<LevelRecord>? recorded = null, bool watched = false)
     {
         Rng.Seed(seed);
         using var host = new HeadlessHost(dataFolder, configure: facts =>
@@ -31,6 +34,10 @@ public static class PlayerRun
         });
         // Simulated play never reaches an analytics backend.
         DeploymentSettings.Current.StopReporting();
+        // Nobody looks and the folder is thrown away: no poses, no physics, no flushes. The game decides nothing from
+        // them (its flow runs on timers and animation events), so the levels come out the same.
+        host.Runtime.Unwatched = !watched;
+        host.Runtime.Files.Durable = watched;
         GameScene.Build();
         var bot = new Autoplay { _out = TextWriter.Null };
         var recorder = new LevelRecorder(player, seed, () => host.Runtime.Clock.UnscaledTime);

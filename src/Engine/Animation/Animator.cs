@@ -154,7 +154,7 @@ public sealed partial class Animator : Component
         if (!_bound) Bind();
         float dt = MathF.Max(0, deltaTime * Speed);
         for (int i = 0; i < _layers.Length; i++) AdvanceLayer(i, dt);
-        EvaluatePose();
+        if (!Runtime.Current.Unwatched) EvaluatePose();
         FirePendingEvents();
     }
 }
