@@ -6,6 +6,8 @@ namespace Bench;
 /// Times the seeded 30-level bot run and prints game time played (unscaled seconds of frames stepped) against wall
 /// time, scene build included: one warm-up run, then the median of five, since a busy machine easily moves one run
 /// by a tenth: dotnet run -c Release --project bench -- ratio
+/// It does so twice: watched, as every headless run is by default, and unwatched, as the balance tool's players run
+/// (no poses, no physics step, no flushes; see Engine.Runtime.Unwatched), with the same frames either way.
 /// Right after a build, run `dotnet build-server shutdown` first: the compiler server a build leaves behind slowed
 /// these runs by up to a fifth here.
 /// </summary>
