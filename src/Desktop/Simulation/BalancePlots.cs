@@ -113,6 +113,8 @@ public static class BalancePlots
         plot.Axes.Bottom.Label.FontSize = 16;
         plot.Axes.Left.Label.FontSize = 16;
         plot.ShowLegend(Alignment.UpperLeft);
+        // Levels are counted: no tick between two of them.
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         return plot;
     }
 

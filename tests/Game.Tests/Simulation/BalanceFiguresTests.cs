@@ -109,4 +109,27 @@ public sealed class BalanceFiguresTests
         Assert.Contains("| fights won | % | – | – | – | – |", md);
         Assert.Contains("0 of 5 players finished", md);
     }
+
+    [Fact]
+    public void The_plots_of_one_run_and_of_two_together_are_pictures()
+    {
+        var folder = Directory.CreateTempSubdirectory("rps-plots-").FullName;
+        try
+        {
+            foreach (var runs in new[] { new[] { ("run", Figures) }, [("A", Figures), ("B", Figures)] })
+            {
+                BalancePlots.Write(folder, runs);
+                foreach (var png in BalancePlots.Files)
+                {
+                    var bytes = File.ReadAllBytes(Path.Combine(folder, png));
+                    Assert.True(bytes.Length > 10_000, $"{png} is {bytes.Length} bytes");
+                    Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
