@@ -1,6 +1,6 @@
 using Desktop;
 using Desktop.Demo;
-using Desktop.Game;
+using Desktop.Play;
 using Desktop.Hosting;
 using Desktop.Simulation;
 using Engine.Platform;

@@ -1,4 +1,4 @@
-using Desktop.Game;
+using Desktop.Play;
 using Desktop.Hosting;
 using Engine;
 using Engine.Hosting;
