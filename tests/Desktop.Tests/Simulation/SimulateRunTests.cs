@@ -96,6 +96,34 @@ public sealed class SimulateRunTests(SimulatedRuns runs) : IClassFixture<Simulat
         Assert.Equal(["bonus_level.ForceFirstMoveChances[*]=1"], RunInfo.Read(runs.Forced)!.Overrides);
     }
 
+    [Fact]
+    public async Task Ctrl_c_stops_the_workers_and_still_writes_the_players_that_had_finished()
+    {
+        var report = Path.Combine(runs.Root, "stopped");
+        var tmp = Directory.CreateDirectory(Path.Combine(runs.Root, "tmp-stopped")).FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(global::Desktop.CommandLine).Assembly.Location, "--simulate", "--players", "200", "--levels", "3", "--workers", "2", "--report", report })
+            start.ArgumentList.Add(a);
+        start.Environment["TMPDIR"] = tmp;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        // Once the workers' root exists the run is under way (and listens for Ctrl-C); let some players finish.
+        for (int i = 0; i < 300 && Directory.GetDirectories(tmp).Length == 0; i++) await Task.Delay(100);
+        await Task.Delay(3000);
+        using (var kill = Process.Start("kill", ["-INT", p.Id.ToString()])) await kill.WaitForExitAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not stop");
+
+        Assert.True(p.ExitCode == Simulator.StoppedExitCode, $"exit {p.ExitCode}: {await stdout} {await stderr}");
+        var run = RunInfo.Read(report)!;
+        Assert.True(run.Stopped);
+        Assert.InRange(run.Finished, 0, 199);
+        Assert.Equal(run.Finished * 3, Levels(report).Count);
+        Assert.Contains("Stopped early", File.ReadAllText(Path.Combine(report, ReportWriter.ReportFile)));
+        // The killed workers' player folders went with the run's temporary root.
+        Assert.Empty(Directory.GetDirectories(tmp));
+    }
+
     [Theory]
     [InlineData("bonus_level.ForceFirstMoveChances[9]=1", "--set: bonus_level.ForceFirstMoveChances[9] is out of range")]
     [InlineData("bonus_level.Chances=1", "--set: bonus_level has no member 'Chances'")]
