@@ -35,6 +35,8 @@ public sealed class CommandLine
             (o, _) => Set(() => o.Autoplay = true)),
         new("--levels", "N", "stop after N levels, printing one line per level and a summary",
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Levels = n) : "must be a whole number above zero"),
+        new("--export-sounds", "DIR", "write every sound cue to DIR as a WAV file named after the cue, and exit",
+            (o, v) => v.Length > 0 ? Set(() => o.ExportSounds = v) : "must be a folder"),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
     ];
 
@@ -50,6 +52,7 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public string? ExportSounds { get; private set; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(string[] args, out CommandLine options, out string? error)
@@ -112,6 +115,7 @@ public sealed class CommandLine
                 var left = o.ValueName == null ? o.Name : $"{o.Name} {o.ValueName}";
                 lines.Add($"  {left,-20} {o.Help}");
             }
+            lines.AddRange(["", "Sound keys: " + Audio.SoundKeys.Help + "."]);
             return string.Join(Environment.NewLine, lines);
         }
     }

@@ -1,4 +1,5 @@
 using Desktop;
+using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Game;
 using Desktop.Hosting;
@@ -14,6 +15,7 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ExportSounds is { } soundFolder) return SoundExportCommand.Run(soundFolder);
 if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
