@@ -12,7 +12,7 @@ public sealed class SoundKeys : Component
     /// <summary>The keys as the help and the README give them.</summary>
     public const string Help = "M mutes and unmutes the sound; - and = lower and raise the master volume, [ and ] the music, comma and period the effects";
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (GameSound.Instance is not { } sound) return;
         var settings = sound.Settings;

@@ -42,6 +42,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Platform = platform;
         Audio = new AudioMixer(audio ?? SilentAudioOutput.Instance, Clock);
+        Files.Report = (type, line) => platform.LogSink(type, line);
         Directory.CreateDirectory(platform.PersistentDataPath);
         Preferences = new PreferencesStore(platform.PersistentDataPath, Files);
         Scene = new Scene();

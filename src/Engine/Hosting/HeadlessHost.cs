@@ -13,15 +13,15 @@ public sealed class HeadlessHost : IDisposable
     public double FrameSeconds { get; set; }
 
     /// <summary>
-    /// Creates a host with its own runtime; without a folder, a fresh temporary data folder is used. It is silent
-    /// unless a test hands it an audio output to watch.
+    /// Creates a host with its own runtime; without a folder, a fresh temporary data folder ("headless-…") is used.
+    /// It is silent unless a test hands it an audio output to watch.
     /// </summary>
     public HeadlessHost(string? dataFolder = null, double frameSeconds = 1.0 / 60.0, Action<PlatformFacts>? configure = null, IAudioOutput? audio = null)
     {
         FrameSeconds = frameSeconds;
         var facts = new PlatformFacts
         {
-            PersistentDataPath = dataFolder ?? Directory.CreateTempSubdirectory("rps-headless-").FullName,
+            PersistentDataPath = dataFolder ?? Directory.CreateTempSubdirectory("headless-").FullName,
             DeviceModel = "Headless",
             OperatingSystem = Environment.OSVersion.Platform.ToString(),
         };
