@@ -44,9 +44,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public bool IsLive => _open;
 
+    /// <summary>The buffer asked of a PulseAudio server, unless the player's environment asks for another.</summary>
+    public const string PulseLatencyMilliseconds = "15";
+
     /// <summary>Opens the default audio device; false (after one line on standard error) when there is none.</summary>
     public bool Open()
     {
+        // raylib's own request leaves 35 to 55 ms between a strike's contact and its sound, which is heard; a
+        // shorter buffer brings it to 20 to 35. libpulse reads the variable from the process environment.
+        if (OperatingSystem.IsLinux()) SetEnvironment("PULSE_LATENCY_MSEC", PulseLatencyMilliseconds, overwrite: 0);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -252,6 +258,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         foreach (var entry in entries)
             for (int slot = 0; slot < Polyphony; slot++) action(entry, slot);
     }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnvironment(string name, string value, int overwrite);
 
     public void Dispose()
     {

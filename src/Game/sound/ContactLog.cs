@@ -6,10 +6,17 @@
 public static class ContactLog
 {
     public const string Variable = "RPS_LOG_CONTACTS";
-    private static readonly bool On = Environment.GetEnvironmentVariable(Variable) == "1";
 
-    public static void Note(string who)
+    public static bool On { get; } = Environment.GetEnvironmentVariable(Variable) == "1";
+
+    /// <summary>Logs the flow's strike contacts, the final punch included.</summary>
+    public static void Listen(FlowManager flow)
     {
-        if (On) Console.WriteLine($"contact {who} {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0:F3}");
+        flow.PlayerStrikeLanded += _ => Note("player");
+        flow.FinalPunchLanded += () => Note("player");
+        flow.OpponentStrikeLanded += _ => Note("opponent");
     }
+
+    private static void Note(string who) =>
+        Console.WriteLine($"contact {who} {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0:F3}");
 }

@@ -15,13 +15,15 @@ public sealed partial class GameSound : Component
     private bool _musicStarted;
 
     /// <summary>The sound of the running scene, once it has started on a live output; null otherwise.</summary>
-    public static GameSound? Instance => _instance is { IsDestroyed: false } s ? s : null;
+    public static GameSound? Instance =>
+        _instance is { IsDestroyed: false } s && Runtime.HasCurrent && ReferenceEquals(Runtime.Current.Audio, s._mixer) ? s : null;
 
     public SoundBank Bank { get; } = new();
     public SoundSettings Settings { get; private set; } = null!;
 
     protected override void Start()
     {
+        if (ContactLog.On) ContactLog.Listen(GameManager.Instance.FlowManager);
         _mixer = Runtime.Current.Audio;
         if (!_mixer.IsLive)
         {

@@ -3,7 +3,7 @@ using Engine.Audio;
 namespace Engine.Tests.Audio;
 
 /// <summary>An audio output that hears everything: it keeps what was loaded and played, and each voice's state.</summary>
-internal sealed class RecordingAudioOutput : IAudioOutput
+public sealed class RecordingAudioOutput : IAudioOutput
 {
     public sealed class Played
     {
