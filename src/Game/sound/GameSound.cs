@@ -12,7 +12,7 @@ public sealed partial class GameSound : Component
     private static GameSound? _instance;
     private readonly Random _variation = new();
     private AudioMixer _mixer = null!;
-    private bool _musicStarted;
+    private bool _musicStarted, _making;
 
     /// <summary>The sound of the running scene, once it has started on a live output; null otherwise.</summary>
     public static GameSound? Instance =>
@@ -32,12 +32,19 @@ public sealed partial class GameSound : Component
         }
         _instance = this;
         Settings = new SoundSettings(_mixer);
-        Bank.StartMaking(_mixer);
         Listen();
     }
 
     protected override void Update()
     {
+        // From the second frame: the first one is shown before the maker competes for the processor.
+        if (!_making)
+        {
+            if (Time.FrameCount < 2) return;
+            _making = true;
+            Bank.StartMaking(_mixer);
+            return;
+        }
         // The music starts as soon as it is made (it is made first).
         if (!_musicStarted && Bank[SoundCue.Music] is { } music)
         {
