@@ -60,6 +60,8 @@ public sealed class CommandLine
         new("--compare", "DIR_A DIR_B", "draw the plots of two --simulate reports together, with their figures side by side",
             (o, v) => v.Length > 0 ? Set(() => o._compare.Add(v)) : "must be a folder name", Values: 2),
         new("--simulate-worker", null, "", (o, _) => Set(() => o.SimulateWorker = true), Hidden: true),
+        new("--export-sounds", "DIR", "write every sound cue to DIR as a WAV file named after the cue, and exit",
+            (o, v) => v.Length > 0 ? Set(() => o.ExportSounds = v) : "must be a folder"),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
     ];
 
@@ -78,6 +80,7 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public string? ExportSounds { get; private set; }
     public bool SendEvents { get; private set; }
 
     /// <summary>
@@ -202,6 +205,7 @@ public sealed class CommandLine
             lines.Add("--set NAME=VALUE: NAME is a data file of assets/ without .json, then its JSON path: members by name,");
             lines.Add("  a list entry by [index], every entry by [*] (bonus_level.ForceFirstMoveChances[*]=1, perks.Rock.CostPerLevel=40,");
             lines.Add("  unlocks.UnlockPercentGain=0.2). An unknown name, a value of the wrong type or out of range exits with code 2.");
+            lines.AddRange(["", "Sound keys: " + Audio.SoundKeys.Help + "."]);
             return string.Join(Environment.NewLine, lines);
         }
     }

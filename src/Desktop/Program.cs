@@ -1,4 +1,5 @@
 using Desktop;
+using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Play;
 using Desktop.Hosting;
@@ -19,6 +20,7 @@ if (options.ShowHelp)
 }
 if (options.Simulate) return Simulator.Run(options);
 if (options.Compare.Count > 0) return Simulator.Compare(options);
+if (options.ExportSounds is { } soundFolder) return SoundExportCommand.Run(soundFolder);
 if (!options.TryResolveDataDir(Environment.GetEnvironmentVariable, out var resolved, out error))
 {
     Console.Error.WriteLine(error);

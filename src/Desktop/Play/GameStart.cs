@@ -19,6 +19,7 @@ public static class GameStart
         if (!options.Headless) Pictures.PaintAll();
         var tools = new GameObject("DesktopTools");
         tools.AddComponent<DesktopKeys>();
+        tools.AddComponent<Desktop.Audio.SoundKeys>();
         Bot = null;
         if (!options.Autoplay && options.Levels == null) return;
         var bot = new Autoplay

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Routines;
@@ -27,6 +28,9 @@ public sealed class Runtime : IDisposable
     public PreferencesStore Preferences { get; }
     public ResourceRegistry Resources { get; } = new();
 
+    /// <summary>Sound: silent unless the host gave the runtime an audio output.</summary>
+    public AudioMixer Audio { get; }
+
     /// <summary>Writes the save files, on the calling thread unless the host moved them to the background.</summary>
     public FileWriter Files { get; } = new();
 
@@ -42,10 +46,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised once when the application is about to quit (the host closes).</summary>
     public event Action? Quitting;
 
-    public Runtime(PlatformFacts platform)
+    public Runtime(PlatformFacts platform, IAudioOutput? audio = null)
     {
         _current = this;
         Platform = platform;
+        Audio = new AudioMixer(audio ?? SilentAudioOutput.Instance, Clock);
         Files.Report = (type, line) => platform.LogSink(type, line);
         Directory.CreateDirectory(platform.PersistentDataPath);
         Preferences = new PreferencesStore(platform.PersistentDataPath, Files);
@@ -63,7 +68,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Runs one frame up to drawing: clock, starts, fixed steps, Update, routines and delayed calls, tweens,
-    /// animation, LateUpdate, pre-render systems. The host draws, then calls <see cref="EndFrame"/>.
+    /// animation, LateUpdate, pre-render systems, sound. The host draws, then calls <see cref="EndFrame"/>.
     /// </summary>
     public void BeginFrame(double realSeconds)
     {
@@ -91,6 +96,7 @@ public sealed class Runtime : IDisposable
         RunSystems(SystemPhase.AfterUpdate);
         Scene.RunLateUpdate();
         RunSystems(SystemPhase.BeforeRender);
+        Audio.Step();
     }
 
     /// <summary>After drawing: end-of-frame routines, then destruction and scene reloads, then input is consumed.</summary>

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Platform;
 
 namespace Engine.Hosting;
@@ -11,8 +12,11 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public double FrameSeconds { get; set; }
 
-    /// <summary>Creates a host with its own runtime; without a folder, a fresh temporary data folder ("headless-…") is used.</summary>
-    public HeadlessHost(string? dataFolder = null, double frameSeconds = 1.0 / 60.0, Action<PlatformFacts>? configure = null)
+    /// <summary>
+    /// Creates a host with its own runtime; without a folder, a fresh temporary data folder ("headless-…") is used.
+    /// It is silent unless a test hands it an audio output to watch.
+    /// </summary>
+    public HeadlessHost(string? dataFolder = null, double frameSeconds = 1.0 / 60.0, Action<PlatformFacts>? configure = null, IAudioOutput? audio = null)
     {
         FrameSeconds = frameSeconds;
         var facts = new PlatformFacts
@@ -22,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
             OperatingSystem = Environment.OSVersion.Platform.ToString(),
         };
         configure?.Invoke(facts);
-        Runtime = new Runtime(facts);
+        Runtime = new Runtime(facts, audio);
     }
 
     public Input.InputState Input => Runtime.Input;

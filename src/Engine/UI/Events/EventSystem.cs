@@ -28,6 +28,14 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The state of the primary pointer as last processed.</summary>
     public PointerEventData Pointer => _pointer;
 
+    /// <summary>
+    /// Raised after any active button was pressed (clicked or pressed from the keyboard), with whether it took the
+    /// press (false: it was not interactable, so the press was refused). Its click listeners have run by then.
+    /// </summary>
+    public event Action<Button, bool>? ButtonPressed;
+
+    internal void RaiseButtonPressed(Button button, bool accepted) => ButtonPressed?.Invoke(button, accepted);
+
     /// <summary>The runtime's event system, or null when none was added.</summary>
     public static EventSystem? Current => Runtime.HasCurrent ? Runtime.Current.GetSystem<EventSystem>() : null;
 
