@@ -129,5 +129,6 @@ public static class GameScene
             g.BackgroundManager = arena;
             g.SpectatorsManager = crowd;
         });
+        DebugOptions.RegisterWithPanel();
     }
 }
