@@ -35,6 +35,8 @@ public sealed class CommandLine
             (o, _) => Set(() => o.Autoplay = true)),
         new("--levels", "N", "stop after N levels, printing one line per level and a summary",
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Levels = n) : "must be a whole number above zero"),
+        new("--debug", null, "make the debug options panel available (F1 opens and closes it); without this option only a development build kind has it",
+            (o, _) => Set(() => o.Debug = true)),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
     ];
 
@@ -50,6 +52,7 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public bool Debug { get; private set; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(string[] args, out CommandLine options, out string? error)
