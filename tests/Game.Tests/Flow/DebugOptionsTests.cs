@@ -135,6 +135,24 @@ public sealed class DebugOptionsTests : SceneFixture
         Assert.Equal(3, Level);
     }
 
+    [Fact]
+    public void A_press_on_the_panel_does_not_stop_the_end_gauge()
+    {
+        Start(level: 2);
+        FightUntilGauge();
+        PressOption("HasEmojis");
+        Host.RunFor(0.5);
+        Assert.True(Game.EndOfLevelManager.WaitingForInput);
+        Assert.True(Game.UaTweakables.UseEmojis);
+
+        var beside = new System.Numerics.Vector2(Host.Runtime.Platform.ScreenWidth - 10, 10);
+        Host.Input.PressPrimary(beside);
+        Host.Step();
+        Host.Input.ReleasePrimary(beside);
+        Host.Step();
+        Assert.False(Game.EndOfLevelManager.WaitingForInput);
+    }
+
     /// <summary>What a player can tell of their progress, the unlocking choices (drawn at random) left aside.</summary>
     private sealed record Progress(int Level, int Coins, int Crowns, int UpgradeOffer, int Life, string UsedHand, string Hands, string Opponents, float Unlocking);
 
