@@ -227,17 +227,13 @@ public sealed class Scene
     /// <summary>The builder of the scene in play, as the host loaded it; null before <see cref="Load"/>.</summary>
     public Action? ActiveBuilder { get; private set; }
 
-    /// <summary>Builds the scene in play now and keeps its builder, so <see cref="ReloadActive"/> can build it again.</summary>
+    /// <summary>Builds the scene in play now and keeps its builder, so a reload can build it again as it started.</summary>
     public void Load(Action build)
     {
         ArgumentNullException.ThrowIfNull(build);
         ActiveBuilder = build;
         build();
     }
-
-    /// <summary>At the end of this frame, rebuilds the scene in play (see <see cref="Reload"/>).</summary>
-    public void ReloadActive() =>
-        Reload(ActiveBuilder ?? throw new InvalidOperationException("No scene is in play: the host loads one with Scene.Load."));
 
     internal GameObject? Find(string path)
     {

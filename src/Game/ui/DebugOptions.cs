@@ -40,11 +40,14 @@ public sealed partial class DebugOptions : INotifyPropertyChanged
     [Category("Global")]
     public void Reset()
     {
+        var scene = Runtime.Current.Scene;
+        // Asked first: a reset that cannot start the game over must not wipe anything.
+        var rebuild = scene.ActiveBuilder ?? throw new InvalidOperationException("Reset starts the scene in play over, and no scene was loaded as one.");
         Preferences.DeleteAll();
         GameFiles.Delete(Application.PersistentDataPath);
         GameManager.Instance.LevelManager.ResetAll();
         TemplateGraph.DestroyGraph();
-        Runtime.Current.Scene.ReloadActive();
+        scene.Reload(rebuild);
     }
 
     [Category("Tweak")]

@@ -122,11 +122,11 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void The_scene_in_play_is_rebuilt_by_the_builder_it_was_loaded_with()
     {
-        Assert.Throws<InvalidOperationException>(() => _host.Scene.ReloadActive());
+        Assert.Null(_host.Scene.ActiveBuilder);
         var built = new List<GameObject>();
         _host.Scene.Load(() => built.Add(new GameObject("level")));
         Assert.Single(built);
-        _host.Scene.ReloadActive();
+        _host.Scene.Reload(_host.Scene.ActiveBuilder!);
         Assert.Single(built); // at the end of the frame
         _host.Step();
         Assert.Equal(2, built.Count);
