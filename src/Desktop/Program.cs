@@ -20,4 +20,4 @@ if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
 if (host is HeadlessRunner runner) runner.BetweenFrames = () => GameStart.Bot?.Tick();
 if (host is DesktopHost desktop && !options.Demo) desktop.TimedSpan = ("during a fight", GameStart.LevelInPlay);
-return host.Run(options.Demo ? DemoScene.Build : () => GameStart.Build(options));
+return DataFolder.Guard(dataDir, () => host.Run(options.Demo ? DemoScene.Build : () => GameStart.Build(options)));

@@ -12,7 +12,7 @@ public sealed class Burster : Component
 
     internal ParticleEmitter[] Emitters { get; set; } = [];
 
-    protected internal override void Start() => StartRoutine(Bursts());
+    protected override void Start() => StartRoutine(Bursts());
 
     private IEnumerator Bursts()
     {

@@ -19,7 +19,7 @@ public sealed class DemoDirector : Component
     public int BlendStarts { get; private set; }
     public int Rounds { get; private set; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Brain.BlendStarted += () =>
         {

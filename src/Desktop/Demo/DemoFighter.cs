@@ -91,7 +91,7 @@ public sealed class DemoFighter : Component
         return bone.Transform;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>())
         {

@@ -13,7 +13,7 @@ public sealed class Hopper : Component
     internal Vector3 From { get; set; }
     internal Vector3 To { get; set; }
 
-    protected internal override void Start() => StartRoutine(Hop());
+    protected override void Start() => StartRoutine(Hop());
 
     private IEnumerator Hop()
     {

@@ -8,5 +8,5 @@ public sealed class Spinner : Component
 {
     internal Vector3 DegreesPerSecond { get; set; } = new(0, 90, 0);
 
-    protected internal override void Update() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime);
+    protected override void Update() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime);
 }

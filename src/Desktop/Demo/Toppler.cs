@@ -14,7 +14,7 @@ public sealed class Toppler : Component
 
     public bool HasFallen { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _body = GameObject.GetComponent<Rigidbody>()!;
         _collider = GameObject.GetComponent<Collider>()!;
@@ -22,7 +22,7 @@ public sealed class Toppler : Component
         _rotation = Transform.Rotation;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (HasFallen || other.GetComponentInParent<DemoFighter>() == null) return;
         HasFallen = true;

@@ -7,5 +7,5 @@ public sealed class AutoplayDriver : Component
 {
     internal Autoplay _bot = null!;
 
-    protected internal override void Update() => _bot.Tick();
+    protected override void Update() => _bot.Tick();
 }

@@ -6,7 +6,7 @@ namespace Desktop.Game;
 /// <summary>Desktop shortcuts: 1/2/3 or R/P/S press the move buttons, Space stops the gauge, Enter presses the open end screen's button.</summary>
 public sealed class DesktopKeys : Component
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         var screens = GameScene.Screens;
         if (Input.GetKeyDown(Key.Digit1) || Input.GetKeyDown(Key.R)) screens.MoveButton(RockPaperScissors.Rock).Press();

@@ -48,6 +48,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _facts = new PlatformFacts
         {
             PersistentDataPath = dataDir,
+            ApplicationIdentifier = DesktopFacts.ApplicationIdentifier,
             DeviceModel = DesktopFacts.DeviceModel,
             OperatingSystem = DesktopFacts.OperatingSystem,
         };

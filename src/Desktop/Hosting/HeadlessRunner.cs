@@ -16,6 +16,7 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
     {
         _host = new HeadlessHost(dataDir, configure: facts =>
         {
+            facts.ApplicationIdentifier = DesktopFacts.ApplicationIdentifier;
             facts.DeviceModel = DesktopFacts.DeviceModel;
             facts.OperatingSystem = DesktopFacts.OperatingSystem;
         });

@@ -37,6 +37,7 @@ public sealed class Runtime : IDisposable
     {
         _current = this;
         Platform = platform;
+        Files.Report = (type, line) => platform.LogSink(type, line);
         Directory.CreateDirectory(platform.PersistentDataPath);
         Preferences = new PreferencesStore(platform.PersistentDataPath, Files);
         Scene = new Scene();

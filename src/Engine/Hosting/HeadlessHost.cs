@@ -11,13 +11,13 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public double FrameSeconds { get; set; }
 
-    /// <summary>Creates a host with its own runtime; without a folder, a fresh temporary data folder is used.</summary>
+    /// <summary>Creates a host with its own runtime; without a folder, a fresh temporary data folder ("headless-…") is used.</summary>
     public HeadlessHost(string? dataFolder = null, double frameSeconds = 1.0 / 60.0, Action<PlatformFacts>? configure = null)
     {
         FrameSeconds = frameSeconds;
         var facts = new PlatformFacts
         {
-            PersistentDataPath = dataFolder ?? Directory.CreateTempSubdirectory("rps-headless-").FullName,
+            PersistentDataPath = dataFolder ?? Directory.CreateTempSubdirectory("headless-").FullName,
             DeviceModel = "Headless",
             OperatingSystem = Environment.OSVersion.Platform.ToString(),
         };

@@ -5,7 +5,9 @@ namespace Engine.Platform;
 /// once <see cref="StartBackground"/> is called (the window does, so that a frame never waits for the disk), on
 /// one background thread in the order asked. A file asked again before its turn is written once, with the last
 /// content. Reading or deleting a save file first waits for its queued writes (<see cref="Flush"/>), and so does
-/// disposing the runtime, so nothing asked before is lost at quit.
+/// disposing the runtime, so nothing asked before is lost at quit. A write that fails (a full disk, a read-only
+/// folder) leaves the file as it was and is reported once with the path and the reason; the next write of the
+/// file tries again, and a success after failures is reported too.
 /// </summary>
 public sealed class FileWriter : IDisposable
 {
@@ -15,6 +17,8 @@ public sealed class FileWriter : IDisposable
     private Thread? _worker;
     private int _writing;
     private bool _stopping;
+    // The reason last reported for each file whose writes are failing.
+    private readonly Dictionary<string, string> _failing = new(StringComparer.Ordinal);
 
     /// <summary>The writer of the current runtime; null without one (files are then written on the calling thread).</summary>
     public static FileWriter? Current => Runtime.HasCurrent ? Runtime.Current.Files : null;
@@ -22,8 +26,8 @@ public sealed class FileWriter : IDisposable
     /// <summary>Whether writes go to the background thread.</summary>
     public bool InBackground => _worker != null;
 
-    /// <summary>Error lines of failed background writes; the console's error stream unless a test asks for them.</summary>
-    internal Action<string> Report { get; set; } = Console.Error.WriteLine;
+    /// <summary>Where failed writes (errors) and the first success after them (information) are reported.</summary>
+    internal Action<LogType, string> Report { get; set; } = (_, line) => Console.Error.WriteLine(line);
 
     /// <summary>From now on, writes are queued for a background thread. Calling it again does nothing.</summary>
     public void StartBackground()
@@ -36,19 +40,23 @@ public sealed class FileWriter : IDisposable
         }
     }
 
-    /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, now or in the background.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, now or in the background; false
+    /// when a write on this thread failed (it has been reported). Without a runtime, errors propagate.
+    /// </summary>
+    public static bool Replace(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
     {
         var writer = Current;
-        if (writer == null) AtomicFile.WriteAllBytes(path, bytes, keepBackup);
-        else writer.Write(path, bytes, keepBackup);
+        if (writer != null) return writer.Write(path, bytes, keepBackup);
+        AtomicFile.WriteAllBytes(path, bytes, keepBackup);
+        return true;
     }
 
     /// <summary>Waits until the current runtime's queued writes are on disk; at once without a runtime.</summary>
     public static void FlushCurrent() => Current?.Flush();
 
-    /// <summary>Replaces the file: on this thread (write errors propagate) or queued with a copy of the bytes.</summary>
-    public void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+    /// <summary>Replaces the file: on this thread (false when that failed) or queued with a copy of the bytes.</summary>
+    public bool Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
     {
         bool queue;
         lock (_gate) queue = _worker != null && !_stopping;
@@ -56,8 +64,7 @@ public sealed class FileWriter : IDisposable
         {
             // Past disposal: after what is still queued, so an older content never lands last.
             Flush();
-            AtomicFile.WriteAllBytes(path, bytes, keepBackup);
-            return;
+            return TryWrite(path, bytes, keepBackup);
         }
         var copy = bytes.ToArray();
         lock (_gate)
@@ -66,6 +73,37 @@ public sealed class FileWriter : IDisposable
             _latest[path] = (copy, keepBackup);
             Monitor.PulseAll(_gate);
         }
+        return true;
+    }
+
+    private bool TryWrite(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+    {
+        string? line = null;
+        var type = LogType.Error;
+        bool written;
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes, keepBackup);
+            written = true;
+            lock (_gate)
+                if (_failing.Remove(path))
+                {
+                    line = $"Saved '{path}' again.";
+                    type = LogType.Info;
+                }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            written = false;
+            lock (_gate)
+            {
+                if (!_failing.TryGetValue(path, out var last) || last != e.Message)
+                    line = $"Could not save '{path}' ({e.Message.TrimEnd('.')}); the file is left as it was and the next save tries again.";
+                _failing[path] = e.Message;
+            }
+        }
+        if (line != null) Report(type, line);
+        return written;
     }
 
     /// <summary>Waits until every write asked so far is done.</summary>
@@ -93,12 +131,12 @@ public sealed class FileWriter : IDisposable
             }
             try
             {
-                AtomicFile.WriteAllBytes(path, write.Bytes, write.KeepBackup);
+                TryWrite(path, write.Bytes, write.KeepBackup);
             }
             catch (Exception e)
             {
-                // Nobody waits on this thread to catch it; the next save of the file tries again.
-                Report($"Could not save '{path}' ({e.GetType().Name}: {e.Message}).");
+                // Nobody waits on this thread to catch it.
+                Report(LogType.Error, $"Could not save '{path}' ({e.GetType().Name}: {e.Message}).");
             }
             finally
             {

@@ -12,7 +12,8 @@ public sealed class PlatformFacts
 {
     /// <summary>The folder where the game keeps its files; it exists when the runtime starts.</summary>
     public required string PersistentDataPath { get; init; }
-    public string ApplicationIdentifier { get; set; } = "com.talvo.rockpaperscissors";
+    /// <summary>The application's identifier; empty until the program that hosts the game names it.</summary>
+    public string ApplicationIdentifier { get; set; } = "";
     public string ApplicationVersion { get; set; } = "1.0.0";
     public bool IsDevelopmentBuild { get; set; }
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;

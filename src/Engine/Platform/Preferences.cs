@@ -17,32 +17,56 @@ public static class Preferences
     public static void DeleteAll() => S.DeleteAll();
 }
 
+/// <summary>
+/// The preferences file: a JSON object of 32-bit integers. A file that cannot be read is moved aside and the
+/// store starts empty; a value that is not such an integer is reported, a copy of the file is kept aside, and
+/// the key is left out. A failed write is reported by the writer and tried again at the next change.
+/// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "preferences.json";
     private readonly string _path;
-    private readonly Dictionary<string, int> _values;
+    private readonly Dictionary<string, int> _values = new();
     private readonly FileWriter _writer;
 
     public PreferencesStore(string folder, FileWriter writer)
     {
         _writer = writer;
         _path = System.IO.Path.Combine(folder, FileName);
-        _values = Load(_path);
+        Load();
     }
 
-    private static Dictionary<string, int> Load(string path)
+    private void Load()
     {
-        if (!File.Exists(path)) return new();
+        using var read = SaveFile.ReadObject(_path, useBackup: false);
+        if (read.Description is { } description) ConsoleLog.Error("The preferences file " + _path + " " + description);
+        if (read.Root == null) return;
+        string? kept = null;
+        foreach (var member in read.Root.RootElement.EnumerateObject())
+        {
+            var v = member.Value;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var value))
+            {
+                _values[member.Name] = value;
+                continue;
+            }
+            kept ??= KeepCopy();
+            ConsoleLog.Error($"The preferences file {_path} holds a value under \"{member.Name}\" that cannot be used "
+                             + $"({v.GetRawText()} is not a 32-bit whole number){kept}, and the key is left out");
+        }
+        // Written back without the refused values, so the next start finds nothing to report.
+        if (kept != null) Save();
+    }
+
+    private string KeepCopy()
+    {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path)) ?? new();
+            return "; the file is kept as " + AtomicFile.KeepCopy(_path);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var aside = AtomicFile.SetAside(path);
-            ConsoleLog.Error($"Preferences file '{path}' is unreadable; moved to '{aside}' and starting empty.");
-            return new();
+            return "; the file could not be copied aside (" + e.Message.TrimEnd('.') + ")";
         }
     }
 

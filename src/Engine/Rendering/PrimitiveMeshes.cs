@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>Builds the built-in shapes. Curved shapes use 16 segments around and 10 rings from pole to pole.</summary>
-internal static class PrimitiveMeshes
+public static class PrimitiveMeshes
 {
     // Longitude 0 is at the back (+Z), so u = 0.5 faces a camera looking along +Z and pictures are not mirrored.
     // Low-poly on purpose: the toy look wants facets, and a CPU renderer pays for every vertex. Segments stay a
@@ -17,7 +17,7 @@ internal static class PrimitiveMeshes
     private const int MediumSegments = 12;
     private const int MediumRings = 8;
 
-    public static Mesh Build(PrimitiveType type) => Build(type, Segments, Rings);
+    internal static Mesh Build(PrimitiveType type) => Build(type, Segments, Rings);
 
     /// <summary>The same shape with far fewer triangles, for drawing it small; same bounds, seams and pole layout.</summary>
     public static Mesh BuildCoarse(PrimitiveType type) => Build(type, CoarseSegments, CoarseRings);

@@ -14,7 +14,7 @@ public sealed class FileWriterTests : IDisposable
     public FileWriterTests()
     {
         _host = new HeadlessHost(_folder);
-        Files.Report = _reports.Add;
+        Files.Report = (_, line) => _reports.Add(line);
         Files.StartBackground();
     }
 
@@ -62,6 +62,45 @@ public sealed class FileWriterTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(PathOf("b.data")));
         var report = Assert.Single(_reports);
         Assert.Contains(Path.Combine("blocker", "a.data"), report);
+    }
+
+    [Fact]
+    public void A_failing_file_is_reported_once_keeps_its_content_and_is_saved_by_the_next_write_that_can()
+    {
+        var path = PathOf("a.data");
+        Save("a.data", "on disk");
+        Files.Flush();
+        // A folder where the unfinished file goes makes every write of the file fail until it is gone.
+        Directory.CreateDirectory(AtomicFile.TempPath(path));
+        Save("a.data", "lost 1");
+        Save("a.data", "lost 2");
+        Files.Flush();
+        Assert.Equal("on disk", File.ReadAllText(path));
+        var report = Assert.Single(_reports);
+        Assert.StartsWith("Could not save '" + path + "' (", report);
+        Assert.EndsWith("the file is left as it was and the next save tries again.", report);
+
+        Directory.Delete(AtomicFile.TempPath(path));
+        Save("a.data", "saved");
+        Files.Flush();
+        Assert.Equal("saved", File.ReadAllText(path));
+        Assert.Equal("on disk", File.ReadAllText(AtomicFile.BackupPath(path)));
+        Assert.Equal(["Saved '" + path + "' again."], _reports.Skip(1));
+    }
+
+    [Fact]
+    public void A_failed_write_on_the_calling_thread_says_so_and_throws_nothing()
+    {
+        using var host = new HeadlessHost(_folder);
+        var reports = new List<(LogType, string)>();
+        host.Runtime.Files.Report = (type, line) => reports.Add((type, line));
+        File.WriteAllText(PathOf("blocker"), "a file where a folder is wanted");
+
+        Assert.False(FileWriter.Replace(Path.Combine(PathOf("blocker"), "a.data"), "x"u8, keepBackup: true));
+        Assert.True(FileWriter.Replace(PathOf("b.data"), "y"u8, keepBackup: true));
+
+        Assert.Equal(LogType.Error, Assert.Single(reports).Item1);
+        Assert.Equal("y", File.ReadAllText(PathOf("b.data")));
     }
 
     public void Dispose()

@@ -106,7 +106,7 @@ public sealed class ArtLibraryTests : IDisposable
     {
         ArtLibrary.RegisterAll();
         var t = Resources.Load<Texture2D>(path)!;
-        var ink = ArtPalette.Outline;
+        var ink = ArtPalette.Ink;
 
         Assert.Equal(0, t.GetPixel(0, 0).A8);
         int white = 0, dark = 0;

@@ -177,7 +177,7 @@ public sealed class EventSenderTests : IDisposable
         Sender().SendEvent("e", "before restart");
         _kit.Dispose();
 
-        using var host2 = new Engine.Hosting.HeadlessHost(data);
+        using var host2 = new Engine.Hosting.HeadlessHost(data, configure: f => f.ApplicationIdentifier = KitHost.ApplicationIdentifier);
         var component = new Engine.GameObject("h").AddComponent<RoutineHost>();
         var sender = new EventSender(component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _clock);
         sender.Initialize(new InstallationIdProvider(), true, true, "k", EventUrl, "x", "");

@@ -14,11 +14,15 @@ internal sealed class KitHost : IDisposable
     {
         Host = new HeadlessHost(configure: f =>
         {
+            f.ApplicationIdentifier = ApplicationIdentifier;
             f.LogSink = (type, message) => { lock (Log) Log.Add((type, message)); };
             configure?.Invoke(f);
         });
         Component = new GameObject("host").AddComponent<RoutineHost>();
     }
+
+    /// <summary>The identifier the tests' application has; an Android build cannot start its attribution without one.</summary>
+    public const string ApplicationIdentifier = "com.example.kittests";
 
     public HeadlessHost Host { get; }
     public RoutineHost Component { get; }

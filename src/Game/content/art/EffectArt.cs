@@ -6,7 +6,6 @@ using Engine.Rendering.Painting;
 /// <summary>Soft particle textures and the three chance-level emoji faces.</summary>
 internal static class EffectArt
 {
-    private static readonly Color Ink = ArtPalette.Outline;
 
     /// <summary>A white dot fading to clear at the edge, for tinting.</summary>
     public static Texture2D Dot(int size = 64) => IconArt.Picture(size, "Dot", 64, p =>
@@ -27,32 +26,32 @@ internal static class EffectArt
     public static Texture2D Emoji(int level, int size = 128) => IconArt.Picture(size, "Emoji" + level, p =>
     {
         var head = p.Circle(64, 64, 54);
-        p.Fill(head, Ink, 5);
+        p.Fill(head, ArtPalette.Ink, 5);
         var top = level == 0 ? Color.FromHex("#BFE3FF") : ArtPalette.GoldLight;
         var bottom = level == 0 ? Color.FromHex("#7FB7F0") : Color.FromHex("#FFBE2E");
         p.Fill(head, p.Radial(new(48, 40), 90, top, bottom));
         switch (level)
         {
             case 0:
-                p.FillEllipse(new(44, 56), new(7, 10), Ink);
-                p.FillEllipse(new(84, 56), new(7, 10), Ink);
-                p.Line(new(32, 40), new(50, 34), 5, Ink);
-                p.Line(new(96, 40), new(78, 34), 5, Ink);
-                p.Arc(new(64, 104), 22, 225, 90, 7, Ink);
+                p.FillEllipse(new(44, 56), new(7, 10), ArtPalette.Ink);
+                p.FillEllipse(new(84, 56), new(7, 10), ArtPalette.Ink);
+                p.Line(new(32, 40), new(50, 34), 5, ArtPalette.Ink);
+                p.Line(new(96, 40), new(78, 34), 5, ArtPalette.Ink);
+                p.Arc(new(64, 104), 22, 225, 90, 7, ArtPalette.Ink);
                 var drop = p.Polygon(new PathBuilder().MoveTo(new(104, 30)).CubicTo(new(96, 46), new(98, 56), new(104, 56)).CubicTo(new(110, 56), new(112, 46), new(104, 30)).Points);
-                p.Fill(drop, Ink, 3);
+                p.Fill(drop, ArtPalette.Ink, 3);
                 p.Fill(drop, Color.FromHex("#9FE1FF"));
                 break;
             case 1:
-                p.FillEllipse(new(44, 56), new(7, 10), Ink);
-                p.FillEllipse(new(84, 56), new(7, 10), Ink);
-                p.Line(new(44, 88), new(84, 86), 7, Ink);
+                p.FillEllipse(new(44, 56), new(7, 10), ArtPalette.Ink);
+                p.FillEllipse(new(84, 56), new(7, 10), ArtPalette.Ink);
+                p.Line(new(44, 88), new(84, 86), 7, ArtPalette.Ink);
                 break;
             default:
-                p.Arc(new(44, 60), 10, 190, 160, 6, Ink);
-                p.Arc(new(84, 60), 10, 190, 160, 6, Ink);
+                p.Arc(new(44, 60), 10, 190, 160, 6, ArtPalette.Ink);
+                p.Arc(new(84, 60), 10, 190, 160, 6, ArtPalette.Ink);
                 var mouth = p.Polygon(new PathBuilder().MoveTo(new(32, 74)).CubicTo(new(40, 112), new(88, 112), new(96, 74)).Points);
-                p.Fill(mouth, Ink, 4);
+                p.Fill(mouth, ArtPalette.Ink, 4);
                 p.Fill(mouth, Color.FromHex("#C2303F"));
                 p.FillEllipse(new(64, 94), new(16, 7), ArtPalette.Pink);
                 p.Fill(p.RoundedRect(new(64, 78), new(56, 8), 3), Color.White);

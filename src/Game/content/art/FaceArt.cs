@@ -13,7 +13,6 @@ internal static class FaceArt
     /// <summary>Resource names in the order <c>LoadAll</c> returns them.</summary>
     public static readonly string[] StateNames = ["0_normal", "1_hurt1", "2_hurt2", "3_hurt3"];
 
-    private static readonly Color Ink = ArtPalette.Outline;
     private static readonly Color Bruise = Color.FromHex("#7B4FB8");
     private static readonly Color Plaster = Color.FromHex("#F4D29C");
     private static readonly Color MouthDark = Color.FromHex("#7A1F2B");
@@ -40,7 +39,7 @@ internal static class FaceArt
 
     private static void DrawBase(Painter p, FaceStyle s)
     {
-        var skinDark = Mix(s.Skin, Ink, 0.18f);
+        var skinDark = Mix(s.Skin, ArtPalette.Ink, 0.18f);
         p.Clear(s.Skin);
         p.Fill(p.Circle(68, 168, 18), ArtPalette.Pink.WithAlpha(0.45f), 0, 16);
         p.Fill(p.Circle(188, 168, 18), ArtPalette.Pink.WithAlpha(0.45f), 0, 16);
@@ -55,7 +54,7 @@ internal static class FaceArt
             case FacePack.Politicians:
                 p.FillEllipse(new(96, -4), new(170, 40), s.Hair, 4);
                 p.FillEllipse(new(226, 6), new(60, 30), s.Hair, -10);
-                p.QuadraticBezier(new(150, 8), new(172, 22), new(196, 10), 4, Mix(s.Hair, Ink, 0.3f));
+                p.QuadraticBezier(new(150, 8), new(172, 22), new(196, 10), 4, Mix(s.Hair, ArtPalette.Ink, 0.3f));
                 for (int i = 0; i < 2; i++)
                     p.QuadraticBezier(new(96, 58 + i * 12), new(128, 52 + i * 12), new(160, 58 + i * 12), 3, skinDark.WithAlpha(0.45f));
                 break;
@@ -84,7 +83,7 @@ internal static class FaceArt
                 if (!shades) { OpenEye(p, s, LeftEye, 0.8f); OpenEye(p, s, RightEye, 0.8f); }
                 p.Fill(p.Ellipse(new(186, 170), new(20, 16), 20), Bruise.WithAlpha(0.55f), 0, 12);
                 p.Fill(p.Ellipse(new(186, 170), new(11, 8), 20), Bruise.WithAlpha(0.45f), 0, 4);
-                p.Arc(new(128, 214), 30, 220, 100, 8, Ink);
+                p.Arc(new(128, 214), 30, 220, 100, 8, ArtPalette.Ink);
                 SweatDrop(p, new(212, 70));
                 Glasses(p, s, 8, 3, false, true);
                 break;
@@ -115,12 +114,12 @@ internal static class FaceArt
         var radii = toon ? new Vector2(24, 30 * open) : new Vector2(19, 17 * open);
         float iris = toon ? 15 : 10;
         var eye = p.Ellipse(c, radii);
-        p.FillOutlined(eye, Color.White, Ink, toon ? 5 : 4);
+        p.FillOutlined(eye, Color.White, ArtPalette.Ink, toon ? 5 : 4);
         var look = c + new Vector2(2, toon ? 3 : 1);
         p.FillCircle(look, iris, s.Eyes);
-        p.FillCircle(look, iris * 0.5f, Ink);
+        p.FillCircle(look, iris * 0.5f, ArtPalette.Ink);
         p.FillCircle(look + new Vector2(-iris * 0.35f, -iris * 0.4f), iris * 0.3f, Color.White);
-        if (!toon) p.Arc(c, radii.Y + 2, 200, 140, 5, Ink);
+        if (!toon) p.Arc(c, radii.Y + 2, 200, 140, 5, ArtPalette.Ink);
     }
 
     private static void Brow(Painter p, FaceStyle s, Vector2 eye, float tilt, bool right, float lift = 0)
@@ -130,7 +129,7 @@ internal static class FaceArt
         float width = s.Pack == FacePack.Politicians ? 14 : 10;
         float dy = MathF.Tan(tilt * MathF.PI / 180f) * half * (right ? 1 : -1);
         var brow = p.Capsule(new(eye.X - half, y - dy), new(eye.X + half, y + dy), width);
-        p.Fill(brow, Mix(s.Hair, Ink, 0.35f));
+        p.Fill(brow, Mix(s.Hair, ArtPalette.Ink, 0.35f));
     }
 
     private static void Smile(Painter p, FaceStyle s)
@@ -138,13 +137,13 @@ internal static class FaceArt
         switch (s.Pack)
         {
             case FacePack.Politicians:
-                p.Arc(new(128, 166), 34, 30, 120, 7, Ink);
-                p.Line(new(94, 180), new(98, 188), 5, Ink);
-                p.Line(new(162, 180), new(158, 188), 5, Ink);
+                p.Arc(new(128, 166), 34, 30, 120, 7, ArtPalette.Ink);
+                p.Line(new(94, 180), new(98, 188), 5, ArtPalette.Ink);
+                p.Line(new(162, 180), new(158, 188), 5, ArtPalette.Ink);
                 break;
             default:
                 var mouth = p.Polygon(new PathBuilder().MoveTo(new(90, 182)).CubicTo(new(98, 232), new(158, 232), new(166, 182)).Points);
-                p.FillOutlined(mouth, MouthDark, Ink, 5);
+                p.FillOutlined(mouth, MouthDark, ArtPalette.Ink, 5);
                 p.FillEllipse(new(128, 212), new(20, 9), ArtPalette.Pink);
                 p.Fill(p.RoundedRect(new(128, 187), new(70, 10), 3), Color.White);
                 break;
@@ -155,14 +154,14 @@ internal static class FaceArt
     {
         var drop = p.Polygon(new PathBuilder().MoveTo(at).CubicTo(at + new Vector2(-12, 20), at + new Vector2(-10, 30), at + new Vector2(0, 30))
             .CubicTo(at + new Vector2(10, 30), at + new Vector2(12, 20), at).Points);
-        p.FillOutlined(drop, Color.FromHex("#A8E4FF"), Ink, 3);
+        p.FillOutlined(drop, Color.FromHex("#A8E4FF"), ArtPalette.Ink, 3);
         p.FillCircle(at + new Vector2(-3, 20), 3, Color.White);
     }
 
     private static void BlackEye(Painter p, Vector2 c)
     {
         p.Fill(p.Ellipse(c, new(36, 32)), Bruise.WithAlpha(0.9f), 0, 8);
-        p.Fill(p.Ellipse(c, new(26, 22)), Mix(Bruise, Ink, 0.45f));
+        p.Fill(p.Ellipse(c, new(26, 22)), Mix(Bruise, ArtPalette.Ink, 0.45f));
         // Squeezed shut: a ">" on the left eye.
         Span<Vector2> shut = [c + new Vector2(-14, -10), c + new Vector2(10, 0), c + new Vector2(-14, 10)];
         p.Polyline(shut, 6, Color.White);
@@ -172,7 +171,7 @@ internal static class FaceArt
     {
         var puff = p.Ellipse(c + new Vector2(0, 2), new(40, 34));
         p.Fill(puff, Bruise.WithAlpha(0.85f), 0, 6);
-        p.FillOutlined(p.Ellipse(c, new(26, 24)), Color.White, Ink, 4);
+        p.FillOutlined(p.Ellipse(c, new(26, 24)), Color.White, ArtPalette.Ink, 4);
         var spiral = new PathBuilder();
         for (int i = 0; i <= 40; i++)
         {
@@ -180,7 +179,7 @@ internal static class FaceArt
             float r = 2 + i * 0.46f;
             spiral.LineTo(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
         }
-        p.Polyline(spiral.Points, 4, Ink);
+        p.Polyline(spiral.Points, 4, ArtPalette.Ink);
     }
 
     private static void Wavy(Painter p, Vector2 from, Vector2 to, float amplitude, int waves)
@@ -191,13 +190,13 @@ internal static class FaceArt
             float t = i / 24f;
             path.LineTo(Vector2.Lerp(from, to, t) + new Vector2(0, MathF.Sin(t * waves * MathF.Tau) * amplitude));
         }
-        p.Polyline(path.Points, 7, Ink);
+        p.Polyline(path.Points, 7, ArtPalette.Ink);
     }
 
     private static void OpenMouthMissingTooth(Painter p)
     {
         var mouth = p.Ellipse(new(128, 200), new(30, 24));
-        p.FillOutlined(mouth, MouthDark, Ink, 5);
+        p.FillOutlined(mouth, MouthDark, ArtPalette.Ink, 5);
         p.FillEllipse(new(128, 214), new(16, 8), ArtPalette.Pink);
         // Top teeth with the second one knocked out.
         for (int i = 0; i < 4; i++)
@@ -212,11 +211,11 @@ internal static class FaceArt
         foreach (float angle in (ReadOnlySpan<float>)[35, -35])
         {
             var strip = p.RoundedRect(c, new Vector2(64, 20) * k, 8 * k, angle);
-            p.FillOutlined(strip, Plaster, Mix(Plaster, Ink, 0.45f), 2);
+            p.FillOutlined(strip, Plaster, Mix(Plaster, ArtPalette.Ink, 0.45f), 2);
         }
         p.Fill(p.RoundedRect(c, new Vector2(18, 18) * k, 4 * k), Color.FromHex("#FBE7C4"));
-        p.FillCircle(c + new Vector2(-4, -4) * k, 1.6f * k, Mix(Plaster, Ink, 0.4f));
-        p.FillCircle(c + new Vector2(4, 4) * k, 1.6f * k, Mix(Plaster, Ink, 0.4f));
+        p.FillCircle(c + new Vector2(-4, -4) * k, 1.6f * k, Mix(Plaster, ArtPalette.Ink, 0.4f));
+        p.FillCircle(c + new Vector2(4, 4) * k, 1.6f * k, Mix(Plaster, ArtPalette.Ink, 0.4f));
     }
 
     /// <summary>Sunglasses for Stars, plain frames for others who wear glasses.</summary>
@@ -232,7 +231,7 @@ internal static class FaceArt
         }
         var l = Tilt(LeftEye);
         var r = Tilt(RightEye);
-        p.Line(Tilt(LeftEye + new Vector2(30, -6)), Tilt(RightEye + new Vector2(-30, -6)), 7, Ink);
+        p.Line(Tilt(LeftEye + new Vector2(30, -6)), Tilt(RightEye + new Vector2(-30, -6)), 7, ArtPalette.Ink);
         if (shades)
         {
             var lensPaint = p.Linear(new(0, 90), new(0, 150), Color.FromHex("#3A4A7A"), Color.FromHex("#10162A"));
@@ -242,16 +241,16 @@ internal static class FaceArt
                 var c = i == 0 ? l : r;
                 if (i == 0 && cracked) continue;
                 var lens = p.RoundedRect(c, new(66, 44), 16, tilt);
-                p.FillOutlined(lens, lensPaint, Ink, 5);
+                p.FillOutlined(lens, lensPaint, ArtPalette.Ink, 5);
                 p.Line(c + new Vector2(-20, -8), c + new Vector2(-6, -14), 5, Color.White.WithAlpha(0.55f));
             }
-            if (cracked) p.Stroke(p.RoundedRect(l, new(66, 44), 16, tilt), Ink, 5);
+            if (cracked) p.Stroke(p.RoundedRect(l, new(66, 44), 16, tilt), ArtPalette.Ink, 5);
             return;
         }
         p.Fill(p.Circle(l, 32), Color.White.WithAlpha(0.18f));
         p.Fill(p.Circle(r, 32), Color.White.WithAlpha(0.18f));
-        p.Stroke(p.Circle(l, 32), Ink, 6);
-        p.Stroke(p.Circle(r, 32), Ink, 6);
+        p.Stroke(p.Circle(l, 32), ArtPalette.Ink, 6);
+        p.Stroke(p.Circle(r, 32), ArtPalette.Ink, 6);
         if (cracked)
         {
             Span<Vector2> crack = [r + new Vector2(-22, -18), r + new Vector2(-4, -2), r + new Vector2(-10, 8), r + new Vector2(8, 22)];

@@ -23,7 +23,7 @@ internal static class HandIcons
         Part(p, p.RoundedRect(new(70, 104), new(46, 80), 23, -8), fill);
         // The thumb folds across the front of the fingers.
         Part(p, p.Capsule(new(62, 158), new(140, 150), 50), fill);
-        p.Line(new(108, 182), new(152, 178), 5, ArtPalette.Outline.WithAlpha(0.35f));
+        p.Line(new(108, 182), new(152, 178), 5, ArtPalette.Ink.WithAlpha(0.35f));
     });
 
     public static Texture2D Paper(int size = 256) => Picture(size, "Paper", (p, fill) =>
@@ -39,23 +39,23 @@ internal static class HandIcons
         ];
         var palm = p.RoundedRect(new(134, 164), new(124, 120), 50, 4);
         var wrist = p.RoundedRect(new(138, 222), new(84, 44), 16);
-        foreach (var s in parts) p.Fill(s, ArtPalette.Outline, Line);
-        p.Fill(palm, ArtPalette.Outline, Line);
-        p.Fill(wrist, ArtPalette.Outline, Line);
+        foreach (var s in parts) p.Fill(s, ArtPalette.Ink, Line);
+        p.Fill(palm, ArtPalette.Ink, Line);
+        p.Fill(wrist, ArtPalette.Ink, Line);
         p.Fill(wrist, fill);
         foreach (var s in parts) p.Fill(s, fill);
         p.Fill(palm, fill);
         // Palm creases.
-        p.QuadraticBezier(new(104, 168), new(124, 150), new(150, 148), 5, ArtPalette.Outline.WithAlpha(0.35f));
-        p.QuadraticBezier(new(120, 196), new(146, 178), new(168, 180), 5, ArtPalette.Outline.WithAlpha(0.35f));
+        p.QuadraticBezier(new(104, 168), new(124, 150), new(150, 148), 5, ArtPalette.Ink.WithAlpha(0.35f));
+        p.QuadraticBezier(new(120, 196), new(146, 178), new(168, 180), 5, ArtPalette.Ink.WithAlpha(0.35f));
     });
 
     public static Texture2D Scissors(int size = 256) => Picture(size, "Scissors", (p, fill) =>
     {
         var index = p.Capsule(new(112, 132), new(70, 34), 40);
         var middle = p.Capsule(new(146, 132), new(188, 34), 40);
-        p.Fill(index, ArtPalette.Outline, Line);
-        p.Fill(middle, ArtPalette.Outline, Line);
+        p.Fill(index, ArtPalette.Ink, Line);
+        p.Fill(middle, ArtPalette.Ink, Line);
         p.Fill(index, fill);
         p.Fill(middle, fill);
         Part(p, p.RoundedRect(new(130, 220), new(88, 44), 16), fill);
@@ -71,9 +71,9 @@ internal static class HandIcons
         new(size, size, name, t =>
         {
             var p = new Painter(t, size / Grid);
-            draw(p, p.Linear(new(60, 20), new(190, 250), ArtPalette.White, ArtPalette.Shade));
+            draw(p, p.Linear(new(60, 20), new(190, 250), Color.White, ArtPalette.Shade));
         });
 
     private static void Part<T>(Painter p, in T shape, in Paint fill) where T : struct, IShape =>
-        p.FillOutlined(shape, fill, ArtPalette.Outline, Line);
+        p.FillOutlined(shape, fill, ArtPalette.Ink, Line);
 }

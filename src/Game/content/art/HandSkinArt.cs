@@ -19,7 +19,6 @@ internal static class HandSkinArt
         ("Flames", "Epic"), ("Gold", "Epic"), ("Rainbow", "Epic"), ("Galaxy", "Epic"), ("Lightning", "Epic"), ("Leopard", "Epic"),
     ];
 
-    private static readonly Color Ink = ArtPalette.Outline;
 
     public static Texture2D Build(string look)
     {
@@ -82,7 +81,7 @@ internal static class HandSkinArt
         p.Clear(Color.White);
         for (int y = 0; y < 4; y++)
             for (int x = 0; x < 4; x++)
-                if ((x + y) % 2 == 0) p.FillRoundedRect(new(x * 32 + 16, y * 32 + 16), new(32, 32), 0, Ink);
+                if ((x + y) % 2 == 0) p.FillRoundedRect(new(x * 32 + 16, y * 32 + 16), new(32, 32), 0, ArtPalette.Ink);
     }
 
     private static void Zebra(Painter p)
@@ -219,7 +218,7 @@ internal static class HandSkinArt
             {
                 Vector2[] bolt = [at + new Vector2(6, -30), at + new Vector2(-14, 4), at + new Vector2(0, 4), at + new Vector2(-6, 30), at + new Vector2(16, -6), at + new Vector2(2, -6)];
                 var shape = q.Polygon(bolt);
-                q.Fill(shape, Ink, 3);
+                q.Fill(shape, ArtPalette.Ink, 3);
                 q.Fill(shape, ArtPalette.Crown);
             });
         }

@@ -11,7 +11,7 @@ internal static class CountersBuilder
     public static CurrencyWindow BuildCurrency()
     {
         var (root, canvas, group) = UiKit.WindowRoot("CurrencyWindow", 65);
-        var counter = Counter(root.Transform, "Coins", UiKit.TopRight, ArtPaths.Coin, UiKit.Gold);
+        var counter = Counter(root.Transform, "Coins", UiKit.TopRight, ArtPaths.Coin, ArtPalette.Gold);
         var start = UiKit.Rect(root.Transform, "CoinsStart", UiKit.Centre, new Vector2(-150, 330), new Vector2(10, 10));
         var parent = UiKit.Fill(root.Transform, "BurstCoins");
         var coin = ArtLibrary.LoadSprite(ArtPaths.Coin);
@@ -33,7 +33,7 @@ internal static class CountersBuilder
     public static CrownsWindow BuildCrowns()
     {
         var (root, canvas, group) = UiKit.WindowRoot("CrownsWindow", 65);
-        var counter = Counter(root.Transform, "Crowns", UiKit.TopLeft, ArtPaths.Crown, UiKit.Crown);
+        var counter = Counter(root.Transform, "Crowns", UiKit.TopLeft, ArtPaths.Crown, ArtPalette.Crown);
         return root.AddComponent<CrownsWindow>(w =>
         {
             w._canvas = canvas;
@@ -44,7 +44,7 @@ internal static class CountersBuilder
 
     private static CurrencyUI Counter(Transform parent, string name, Vector2 corner, string icon, Color color)
     {
-        var panel = UiKit.Panel(parent, name, corner, new Vector2(0, -40), new Vector2(260, 100), UiKit.Dark.WithAlpha(0.75f), bottomEdge: 0);
+        var panel = UiKit.Panel(parent, name, corner, new Vector2(0, -40), new Vector2(260, 100), ArtPalette.Dim, bottomEdge: 0);
         panel.RaycastTarget = false;
         var rt = panel.RectTransform;
         UiKit.Icon(rt, "Icon", UiKit.Left, new Vector2(-10, 0), new Vector2(96, 96), icon);

@@ -21,9 +21,9 @@ public static class EndGaugeBuilder
         var canvas = new GameObject("GaugeCanvas", ui: true);
         canvas.AddComponent<Canvas>(c => c.SortOrder = 20);
         var root = UiKit.Rect(canvas.Transform, "EndGauge", UiKit.Centre, new Vector2(0, -220), new Vector2(860, 260));
-        UiKit.Panel(root, UiKit.Dark).RaycastTarget = false;
+        UiKit.Panel(root, ArtPalette.Ink).RaycastTarget = false;
 
-        var value = UiKit.Label(root, "Value", UiKit.Top, new Vector2(0, -14), new Vector2(400, 90), "", 70, UiKit.Gold);
+        var value = UiKit.Label(root, "Value", UiKit.Top, new Vector2(0, -14), new Vector2(400, 90), "", 70, ArtPalette.Gold);
 
         var track = UiKit.Rect(root, "Scale", UiKit.Centre, new Vector2(0, -6), new Vector2(TrackWidth, 56));
         float band = TrackWidth / Bands.Length;

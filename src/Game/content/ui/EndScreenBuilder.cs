@@ -13,22 +13,22 @@ internal static class EndScreenBuilder
         UiKit.Backdrop(t);
         var regular = UiKit.Fill(t, "RegularSuccess");
 
-        var winRect = Banner(regular, "WinBanner", "VICTORY!", UiKit.Green);
-        var coins = UiKit.Panel(regular, "Coins", UiKit.Centre, new Vector2(-150, 330), new Vector2(420, 150), UiKit.Dark.WithAlpha(0.8f), bottomEdge: 0);
+        var winRect = Banner(regular, "WinBanner", "VICTORY!", ArtPalette.Green);
+        var coins = UiKit.Panel(regular, "Coins", UiKit.Centre, new Vector2(-150, 330), new Vector2(420, 150), ArtPalette.Ink.WithAlpha(0.8f), bottomEdge: 0);
         UiKit.Icon(coins.RectTransform, "Coin", UiKit.Left, new Vector2(20, 0), new Vector2(110, 110), ArtPaths.Coin);
-        var earned = UiKit.Label(coins.RectTransform, "Amount", UiKit.Right, new Vector2(-20, 4), new Vector2(260, 120), "0", 90f, UiKit.Gold);
-        var crownsRect = UiKit.Panel(regular, "Crowns", UiKit.Centre, new Vector2(230, 330), new Vector2(280, 150), UiKit.Dark.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
+        var earned = UiKit.Label(coins.RectTransform, "Amount", UiKit.Right, new Vector2(-20, 4), new Vector2(260, 120), "0", 90f, ArtPalette.Gold);
+        var crownsRect = UiKit.Panel(regular, "Crowns", UiKit.Centre, new Vector2(230, 330), new Vector2(280, 150), ArtPalette.Ink.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
         UiKit.Icon(crownsRect, "Crown", UiKit.Left, new Vector2(16, 0), new Vector2(100, 100), ArtPaths.Crown);
-        var crowns = UiKit.Label(crownsRect, "Amount", UiKit.Right, new Vector2(-16, 4), new Vector2(160, 120), "+0", 80f, UiKit.Crown);
+        var crowns = UiKit.Label(crownsRect, "Amount", UiKit.Right, new Vector2(-16, 4), new Vector2(160, 120), "+0", 80f, ArtPalette.Crown);
 
         var strip = LevelStripBuilder.Build(regular, new Vector2(0, 80), sources);
         var unlock = ProgressionBuilder.UnlockProgress(regular, new Vector2(0, -230), sources);
 
-        var badge = UiKit.Panel(regular, "LifeUpgrade", UiKit.Centre, new Vector2(0, -470), new Vector2(360, 90), UiKit.Red);
+        var badge = UiKit.Panel(regular, "LifeUpgrade", UiKit.Centre, new Vector2(0, -470), new Vector2(360, 90), ArtPalette.Red);
         var badgeText = UiKit.Label(badge.RectTransform, "Text", UiKit.Centre, new Vector2(0, 4), new Vector2(340, 80), "", UiKit.BodySize);
         badge.GameObject.SetActive(false);
 
-        var next = UiKit.Button<ButtonUI>(regular, "NextButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(520, 180), UiKit.Green, "NEXT", 72f);
+        var next = UiKit.Button<ButtonUI>(regular, "NextButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(520, 180), ArtPalette.Green, "NEXT", 72f);
         var bonus = ProgressionBuilder.BonusSuccess(t);
 
         strip.Transform.LocalScale = Vector3.Zero;
@@ -57,10 +57,10 @@ internal static class EndScreenBuilder
         var (root, canvas, group) = UiKit.WindowRoot("LoseWindow", 60);
         var t = root.Transform;
         UiKit.Backdrop(t);
-        var loseRect = Banner(t, "LoseBanner", "DEFEAT", UiKit.Red);
+        var loseRect = Banner(t, "LoseBanner", "DEFEAT", ArtPalette.Red);
         var strip = LevelStripBuilder.Build(t, new Vector2(0, 80), sources);
         strip.Transform.LocalScale = Vector3.Zero;
-        var retry = UiKit.Button<ButtonUI>(t, "RetryButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Blue, "RETRY", 72f);
+        var retry = UiKit.Button<ButtonUI>(t, "RetryButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), ArtPalette.Blue, "RETRY", 72f);
         return root.AddComponent<LoseWindow>(w =>
         {
             w._canvas = canvas;
@@ -75,7 +75,7 @@ internal static class EndScreenBuilder
     public static EndOflevelWindow BuildEndOfLevel()
     {
         var (root, canvas, group) = UiKit.WindowRoot("EndOflevelWindow", 50);
-        var hint = UiKit.Panel(root.Transform, "TapHint", UiKit.Bottom, new Vector2(0, -100), new Vector2(360, 150), UiKit.Gold);
+        var hint = UiKit.Panel(root.Transform, "TapHint", UiKit.Bottom, new Vector2(0, -100), new Vector2(360, 150), ArtPalette.Gold);
         hint.RaycastTarget = false;
         UiKit.Label(hint.RectTransform, "Tap", UiKit.Centre, new Vector2(0, 8), new Vector2(340, 130), "TAP!", UiKit.TitleSize);
         var tuto = hint.RectTransform;

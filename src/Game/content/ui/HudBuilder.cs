@@ -52,8 +52,8 @@ internal static class HudBuilder
     {
         int i = (int)move;
         var rt = UiKit.Rect(parent, move + "Upgrade", UiKit.Bottom, new Vector2(Columns[i], UpgradeY), new Vector2(280, 130));
-        var off = UiKit.Panel(rt, "Unactivated", UiKit.Centre, Vector2.Zero, new Vector2(280, 130), UiKit.Flat, bottomEdge: 0);
-        var on = UiKit.Panel(rt, "Activated", UiKit.Centre, Vector2.Zero, new Vector2(280, 130), UiKit.Green);
+        var off = UiKit.Panel(rt, "Unactivated", UiKit.Centre, Vector2.Zero, new Vector2(280, 130), ArtPalette.Flat, bottomEdge: 0);
+        var on = UiKit.Panel(rt, "Activated", UiKit.Centre, Vector2.Zero, new Vector2(280, 130), ArtPalette.Green);
         UiKit.Icon(rt, "Arrow", UiKit.Left, new Vector2(22, 8), new Vector2(60, 60), ArtPaths.Arrow).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         UiKit.Icon(rt, "Coin", UiKit.Right, new Vector2(-20, 8), new Vector2(56, 56), ArtPaths.Coin);
         var cost = UiKit.Label(rt, "Cost", UiKit.Centre, new Vector2(2, 8), new Vector2(130, 70), "0", UiKit.BodySize);

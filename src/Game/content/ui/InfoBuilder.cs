@@ -16,8 +16,8 @@ internal static class InfoBuilder
         var t = root.Transform;
 
         var holder = UiKit.Rect(t, "Holder", UiKit.Top, new Vector2(0, 300), new Vector2(1040, 200));
-        var player = Bar(holder, "PlayerInfo", -265f, UiKit.Blue);
-        var opponent = Bar(holder, "OpponentInfo", 265f, UiKit.Red);
+        var player = Bar(holder, "PlayerInfo", -265f, ArtPalette.Blue);
+        var opponent = Bar(holder, "OpponentInfo", 265f, ArtPalette.Red);
 
         var levelUi = Level(t);
         var profile = ChancePanel(t, sources);
@@ -40,7 +40,7 @@ internal static class InfoBuilder
     {
         var rt = UiKit.Rect(holder, name, UiKit.Top, new Vector2(x, 0), new Vector2(500, 200));
         var nameTxt = UiKit.Label(rt, "Name", UiKit.Top, new Vector2(0, -10), new Vector2(480, 64), "", UiKit.BodySize);
-        var frame = UiKit.Panel(rt, "Gauge", UiKit.Top, new Vector2(0, -82), new Vector2(480, 70), UiKit.Dark, bottomEdge: 0);
+        var frame = UiKit.Panel(rt, "Gauge", UiKit.Top, new Vector2(0, -82), new Vector2(480, 70), ArtPalette.Ink, bottomEdge: 0);
         var inner = UiKit.Rect(frame.RectTransform, "Inner", UiKit.Centre, Vector2.Zero, new Vector2(456, 46));
         var progress = UiKit.FillBar(inner, "FillProgress", Color.White);
         var current = UiKit.FillBar(inner, "FillCurrent", side);
@@ -67,8 +67,8 @@ internal static class InfoBuilder
     private static LevelUI Level(Transform parent)
     {
         var rt = UiKit.Rect(parent, "LevelLabel", UiKit.Top, new Vector2(0, -40), new Vector2(500, 100));
-        var normal = UiKit.Panel(rt, "Normal", UiKit.Centre, Vector2.Zero, new Vector2(380, 96), UiKit.Blue).GameObject;
-        var bonus = UiKit.Panel(rt, "Bonus", UiKit.Centre, Vector2.Zero, new Vector2(420, 96), UiKit.Gold).GameObject;
+        var normal = UiKit.Panel(rt, "Normal", UiKit.Centre, Vector2.Zero, new Vector2(380, 96), ArtPalette.Blue).GameObject;
+        var bonus = UiKit.Panel(rt, "Bonus", UiKit.Centre, Vector2.Zero, new Vector2(420, 96), ArtPalette.Gold).GameObject;
         UiKit.Label(bonus.RectTransform!, "BonusLabel", UiKit.Centre, new Vector2(40, 4), new Vector2(300, 80), "BONUS", 56f);
         UiKit.Icon(bonus.RectTransform!, "Chest", UiKit.Left, new Vector2(14, 4), new Vector2(80, 80), ArtPaths.Chest);
         var text = UiKit.Label(normal.RectTransform!, "Text", UiKit.Centre, new Vector2(0, 4), new Vector2(360, 80), "Level 1", 56f);
@@ -84,7 +84,7 @@ internal static class InfoBuilder
     {
         var panel = UiKit.Panel(parent, "ChancePanel", UiKit.Right, new Vector2(-24, 120), new Vector2(280, 380), Color.White.WithAlpha(0.85f), bottomEdge: 0);
         var rt = panel.RectTransform;
-        UiKit.Label(rt, "Title", UiKit.Top, new Vector2(0, -8), new Vector2(260, 50), "CHANCES", 36f, UiKit.Red);
+        UiKit.Label(rt, "Title", UiKit.Top, new Vector2(0, -8), new Vector2(260, 50), "CHANCES", 36f, ArtPalette.Red);
         var faces = new Sprite[ArtPaths.ChanceFaces.Length];
         // Faces from the most likely down, matching the thresholds.
         for (int i = 0; i < faces.Length; i++) faces[i] = ArtLibrary.LoadSprite(ArtPaths.ChanceFaces[faces.Length - 1 - i])!;
@@ -120,9 +120,9 @@ internal static class InfoBuilder
     private static BonusLevelProgressUI BonusBar(Transform parent, IScreenSources sources, int kids = 5)
     {
         var rt = UiKit.Rect(parent, "BonusProgress", UiKit.Top, new Vector2(0, -230), new Vector2(900, 130));
-        var track = UiKit.Panel(rt, "Track", UiKit.Centre, Vector2.Zero, new Vector2(800, 40), UiKit.Dark, bottomEdge: 0);
+        var track = UiKit.Panel(rt, "Track", UiKit.Centre, Vector2.Zero, new Vector2(800, 40), ArtPalette.Ink, bottomEdge: 0);
         var fillArea = UiKit.Rect(track.RectTransform, "FillArea", UiKit.Centre, Vector2.Zero, new Vector2(780, 22));
-        var fill = UiKit.FillBar(fillArea, "Fill", UiKit.Gold);
+        var fill = UiKit.FillBar(fillArea, "Fill", ArtPalette.Gold);
         var cells = new LevelprogressItemUi[kids + 1];
         for (int i = 0; i <= kids; i++)
         {

@@ -20,14 +20,14 @@ internal static class LevelStripBuilder
         var disc = ShapeSprites.Circle(128);
         GameObject Look(string name, Color color, float size)
         {
-            var img = UiKit.Icon(rt, name, UiKit.Centre, Vector2.Zero, new Vector2(size, size), disc, UiKit.Dark);
+            var img = UiKit.Icon(rt, name, UiKit.Centre, Vector2.Zero, new Vector2(size, size), disc, ArtPalette.Ink);
             UiKit.Icon(img.RectTransform, "Face", UiKit.Centre, Vector2.Zero, new Vector2(size - 14, size - 14), disc, color);
             return img.GameObject;
         }
         var open = Look("Open", Color.White, CellSize);
-        var current = Look("Current", UiKit.Blue, CellSize + 16);
-        var cleared = Look("Cleared", UiKit.Green, CellSize);
-        var failed = Look("Failed", UiKit.Red, CellSize);
+        var current = Look("Current", ArtPalette.Blue, CellSize + 16);
+        var cleared = Look("Cleared", ArtPalette.Green, CellSize);
+        var failed = Look("Failed", ArtPalette.Red, CellSize);
         current.SetActive(false);
         cleared.SetActive(false);
         failed.SetActive(false);
@@ -50,9 +50,9 @@ internal static class LevelStripBuilder
         const int cells = 5;
         float rowWidth = cells * CellSize + (cells - 1) * Spacing;
         var rt = UiKit.Rect(parent, "LevelsProgress", UiKit.Centre, position, new Vector2(980, 220));
-        var track = UiKit.Panel(rt, "Track", UiKit.Centre, new Vector2(0, -20), new Vector2(rowWidth + 40, 36), UiKit.Dark, bottomEdge: 0);
+        var track = UiKit.Panel(rt, "Track", UiKit.Centre, new Vector2(0, -20), new Vector2(rowWidth + 40, 36), ArtPalette.Ink, bottomEdge: 0);
         var fillArea = UiKit.Rect(track.RectTransform, "FillArea", UiKit.Centre, Vector2.Zero, new Vector2(rowWidth + 24, 20));
-        var fill = UiKit.FillBar(fillArea, "Fill", UiKit.Green);
+        var fill = UiKit.FillBar(fillArea, "Fill", ArtPalette.Green);
 
         var row = UiKit.Rect(rt, "Cells", UiKit.Centre, new Vector2(0, -20), new Vector2(rowWidth, CellSize));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>(l =>

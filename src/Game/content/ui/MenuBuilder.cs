@@ -10,7 +10,7 @@ internal static class MenuBuilder
     {
         var (root, canvas, group) = UiKit.WindowRoot("HomeWindow", 30);
         var rt = UiKit.Rect(root.Transform, "ShopButton", UiKit.Right, new Vector2(300, -260), new Vector2(270, 170));
-        UiKit.Panel(rt, UiKit.Gold);
+        UiKit.Panel(rt, ArtPalette.Gold);
         var button = rt.GameObject.AddComponent<Button>();
         UiKit.Icon(rt, "Hand", UiKit.Left, new Vector2(16, 12), new Vector2(84, 84), ArtPaths.Paper);
         UiKit.Label(rt, "Label", UiKit.Left, new Vector2(96, 10), new Vector2(116, 70), "SHOP", 40f);
@@ -34,7 +34,7 @@ internal static class MenuBuilder
         var t = root.Transform;
         UiKit.Backdrop(t);
         var panel = UiKit.Panel(t, "Content", UiKit.Centre, new Vector2(0, 120), new Vector2(940, 1360), Color.White).RectTransform;
-        var header = UiKit.Panel(panel, "Header", UiKit.Top, new Vector2(0, -20), new Vector2(880, 160), UiKit.Blue);
+        var header = UiKit.Panel(panel, "Header", UiKit.Top, new Vector2(0, -20), new Vector2(880, 160), ArtPalette.Blue);
         UiKit.Label(header.RectTransform, "Title", UiKit.Centre, new Vector2(0, 8), new Vector2(860, 140), "LEADERBOARD", 90f);
 
         var viewport = UiKit.Rect(panel, "Viewport", UiKit.Top, new Vector2(0, -200), new Vector2(880, 1120));
@@ -56,7 +56,7 @@ internal static class MenuBuilder
             s.Horizontal = false;
             s.Vertical = true;
         });
-        var next = UiKit.Button<ButtonUI>(t, "NextButton", UiKit.Bottom, new Vector2(0, 90), new Vector2(520, 170), UiKit.Green, "NEXT", 72f);
+        var next = UiKit.Button<ButtonUI>(t, "NextButton", UiKit.Bottom, new Vector2(0, 90), new Vector2(520, 170), ArtPalette.Green, "NEXT", 72f);
         return root.AddComponent<LeaderboardWindow>(w =>
         {
             w._canvas = canvas;
@@ -66,7 +66,7 @@ internal static class MenuBuilder
             w._leaderBoardScrollRect = scroll;
             w._nextButton = next;
             w._leaderBoardItemUiTemplate = RowTemplate;
-            w._playerItemColor = UiKit.Blue;
+            w._playerItemColor = ArtPalette.Blue;
             w._otherItemColor = Color.FromHex("#7A86A6");
         });
     }
@@ -102,9 +102,9 @@ internal static class MenuBuilder
         // Under the counters, so the coins the shop spends stay in view.
         var (root, canvas, group) = UiKit.WindowRoot("HandSelectionWindow", 62);
         var t = root.Transform;
-        UiKit.Fill(t, "Background").GameObject.AddComponent<Image>(i => i.Color = Color.FromHex("#7EC8F0"));
-        var title = EndScreenBuilder.Banner(t, "Title", "HANDS", UiKit.Blue);
-        var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 120), new Vector2(560, 170), UiKit.Green, "CONTINUE", 72f);
+        UiKit.Fill(t, "Background").GameObject.AddComponent<Image>(i => i.Color = ArtPalette.Sky);
+        var title = EndScreenBuilder.Banner(t, "Title", "HANDS", ArtPalette.Blue);
+        var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 120), new Vector2(560, 170), ArtPalette.Green, "CONTINUE", 72f);
         button.Rect.LocalScale = Vector3.Zero;
         return root.AddComponent<HandSelectionWindow>(w =>
         {

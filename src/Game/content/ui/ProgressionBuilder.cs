@@ -9,8 +9,8 @@ internal static class ProgressionBuilder
     public static OpponentUnlockProgressUI UnlockProgress(Transform parent, Vector2 position, IScreenSources sources)
     {
         var rt = UiKit.Rect(parent, "OpponentUnlockProgress", UiKit.Centre, position, new Vector2(600, 300));
-        var outline = UiKit.Icon(rt, "Outline", UiKit.Top, Vector2.Zero, new Vector2(210, 210), ShapeSprites.Circle(128), UiKit.Dark);
-        var portrait = UiKit.Icon(outline.RectTransform, "Portrait", UiKit.Centre, Vector2.Zero, new Vector2(190, 190), ShapeSprites.Circle(128), UiKit.Gold);
+        var outline = UiKit.Icon(rt, "Outline", UiKit.Top, Vector2.Zero, new Vector2(210, 210), ShapeSprites.Circle(128), ArtPalette.Ink);
+        var portrait = UiKit.Icon(outline.RectTransform, "Portrait", UiKit.Centre, Vector2.Zero, new Vector2(190, 190), ShapeSprites.Circle(128), ArtPalette.Gold);
         portrait.Type = ImageType.Filled;
         portrait.FillMethod = FillMethod.Vertical;
         var text = UiKit.Label(rt, "Percent", UiKit.Bottom, new Vector2(0, 0), new Vector2(600, 80), "0% UNLOCKED", UiKit.BodySize);
@@ -26,11 +26,11 @@ internal static class ProgressionBuilder
     public static BonusLevelSuccessUI BonusSuccess(Transform parent)
     {
         var rt = UiKit.Fill(parent, "BonusSuccess");
-        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", UiKit.Gold);
-        var currency = UiKit.Panel(rt, "Coins", UiKit.Centre, new Vector2(0, 150), new Vector2(640, 260), UiKit.Dark.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
+        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", ArtPalette.Gold);
+        var currency = UiKit.Panel(rt, "Coins", UiKit.Centre, new Vector2(0, 150), new Vector2(640, 260), ArtPalette.Ink.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
         UiKit.Icon(currency, "Chest", UiKit.Left, new Vector2(20, 0), new Vector2(200, 200), ArtPaths.Chest);
-        var amount = UiKit.Label(currency, "Amount", UiKit.Right, new Vector2(-30, 4), new Vector2(380, 160), "0", 110f, UiKit.Gold);
-        var claim = UiKit.Button<ButtonUI>(rt, "ClaimButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(520, 180), UiKit.Green, "CLAIM", 72f);
+        var amount = UiKit.Label(currency, "Amount", UiKit.Right, new Vector2(-30, 4), new Vector2(380, 160), "0", 110f, ArtPalette.Gold);
+        var claim = UiKit.Button<ButtonUI>(rt, "ClaimButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(520, 180), ArtPalette.Green, "CLAIM", 72f);
         currency.LocalScale = Vector3.Zero;
         claim.Rect.LocalScale = Vector3.Zero;
         rt.GameObject.SetActive(false);
@@ -52,9 +52,9 @@ internal static class ProgressionBuilder
         var (root, canvas, group) = UiKit.WindowRoot("NewOpponentWindow", 70);
         var t = root.Transform;
         UiKit.Backdrop(t);
-        var title = EndScreenBuilder.Banner(t, "Title", "NEW OPPONENT!", UiKit.Blue, 84f);
+        var title = EndScreenBuilder.Banner(t, "Title", "NEW OPPONENT!", ArtPalette.Blue, 84f);
         var glow = Glow(t);
-        var frame = UiKit.Panel(t, "Preview", UiKit.Centre, PreviewPosition, new Vector2(600, 612), UiKit.Dark);
+        var frame = UiKit.Panel(t, "Preview", UiKit.Centre, PreviewPosition, new Vector2(600, 612), ArtPalette.Ink);
         frame.RaycastTarget = false;
         if (preview != null)
         {
@@ -87,7 +87,7 @@ internal static class ProgressionBuilder
         var (root, canvas, group) = UiKit.WindowRoot("NewHandWindow", 70);
         var t = root.Transform;
         UiKit.Backdrop(t);
-        var title = EndScreenBuilder.Banner(t, "Title", "NEW HAND!", UiKit.Blue, 84f);
+        var title = EndScreenBuilder.Banner(t, "Title", "NEW HAND!", ArtPalette.Blue, 84f);
         var glow = Glow(t);
         var hand = UiKit.Icon(t, "Hand", UiKit.Centre, PreviewPosition, new Vector2(480, 480), ArtPaths.Paper);
         var button = ContinueButton(t);
@@ -107,8 +107,8 @@ internal static class ProgressionBuilder
     private static readonly Vector2 PreviewPosition = new(0, 80);
 
     private static Image Glow(Transform parent) =>
-        UiKit.Icon(parent, "Glow", UiKit.Centre, PreviewPosition, new Vector2(980, 980), ArtPaths.ParticleStar, UiKit.Crown.WithAlpha(0.55f));
+        UiKit.Icon(parent, "Glow", UiKit.Centre, PreviewPosition, new Vector2(980, 980), ArtPaths.ParticleStar, ArtPalette.Crown.WithAlpha(0.55f));
 
     private static ButtonUI ContinueButton(Transform parent) =>
-        UiKit.Button<ButtonUI>(parent, "ContinueButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), UiKit.Green, "CONTINUE", 72f);
+        UiKit.Button<ButtonUI>(parent, "ContinueButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), ArtPalette.Green, "CONTINUE", 72f);
 }

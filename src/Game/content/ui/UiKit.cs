@@ -6,19 +6,11 @@ using Talvo.PrototypeTemplate;
 
 /// <summary>
 /// Small builders for the game's screens in the 1080 x 1920 reference: rectangles by anchor, rounded panels and
-/// buttons with a dark outline and a darker bottom edge, outlined white text and icons.
+/// buttons with a dark outline and a darker bottom edge, outlined white text and icons; colours come from
+/// <see cref="ArtPalette"/>.
 /// </summary>
 internal static class UiKit
 {
-    public static readonly Color Blue = Color.FromHex("#2C4AB5");
-    public static readonly Color Green = Color.FromHex("#3CCB6A");
-    public static readonly Color Red = Color.FromHex("#F04A4A");
-    public static readonly Color Gold = Color.FromHex("#FFC83D");
-    public static readonly Color Crown = Color.FromHex("#FFD84A");
-    public static readonly Color Dark = Color.FromHex("#1B2340");
-    public static readonly Color Flat = Color.FromHex("#9AA3B5");
-    public static readonly Color Dim = Color.FromHex("#1B2340").WithAlpha(0.75f);
-
     public const float TitleSize = 100f;
     public const float ButtonSize = 64f;
     public const float BodySize = 46f;
@@ -83,7 +75,7 @@ internal static class UiKit
 
     /// <summary>A dark see-through layer over the whole screen behind a window's content.</summary>
     public static Image Backdrop(Transform parent) =>
-        Fill(parent, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = Dim);
+        Fill(parent, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = ArtPalette.Dim);
 
     /// <summary>A picture keeping its proportions; it never catches the pointer.</summary>
     public static Image Icon(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? tint = null)

@@ -6,7 +6,7 @@ using Talvo.PrototypeTemplate;
 /// A hand skin: its model, name, icon or preview colours, rarity and whether it is unlocked from the start, and
 /// its record in the hand store.
 /// </summary>
-public sealed class HandSO
+public sealed class HandSO : RecordSO<HandData>
 {
     internal Template? HandTemplate;
     internal string HandName = "";
@@ -18,14 +18,6 @@ public sealed class HandSO
 
     public event HandEvent? OnDataChanged;
 
-    internal HandData _data = new();
-    private IDataManager? _dataManager;
-
-    public bool IsUnlocked => _data.IsUnlocked;
-    public bool IsUnlocking => _data.IsUnlocking;
-    public float UnlockProgress => _data.UnlockProgress;
-    public int UnlockLevel => _data.UnlockLevel;
-
     /// <summary>Written in the record directly; reaches the file at the next save.</summary>
     public bool IsUsed
     {
@@ -35,43 +27,19 @@ public sealed class HandSO
 
     public string HandKey => "Hand_" + HandName + "_value";
 
+    protected override string AssetName => HandName;
+    protected override string AssetKind => "hand";
+    protected override string RecordKey => HandKey;
+
+    /// <summary>A skin is unlocked at the plain level counter value.</summary>
+    protected override int LevelForUnlock => GameManager.Instance.LevelManager.GetLevel();
+
+    protected override void RaiseDataChanged(HandData data) => OnDataChanged?.Invoke(data);
+
     /// <summary>Reads the record; a skin unlocked from the start is unlocked whatever the file says.</summary>
-    public void Init(IDataManager dataManager)
+    public override void Init(IDataManager dataManager)
     {
-        _dataManager = dataManager;
-        _data = GetValuesFromDataManager();
+        base.Init(dataManager);
         if (AutoUnlock) _data.IsUnlocked = true;
     }
-
-    public HandData GetValuesFromDataManager()
-    {
-        if (_dataManager == null) throw new InvalidOperationException("There is no data manager for hand " + HandName);
-        if (_dataManager.HasData(HandKey)) return (HandData)_dataManager.GetData(HandKey);
-        var data = new HandData();
-        _dataManager.SetData(HandKey, data);
-        return data;
-    }
-
-    public void StartUnlocking()
-    {
-        _data.IsUnlocking = true;
-        Changed();
-    }
-
-    /// <summary>Unlocked at the plain level counter value.</summary>
-    public void Unlock()
-    {
-        _data.IsUnlocked = true;
-        _data.IsUnlocking = false;
-        _data.UnlockLevel = GameManager.Instance.LevelManager.GetLevel();
-        Changed();
-    }
-
-    private void Changed()
-    {
-        OnDataChanged?.Invoke(_data);
-        _dataManager?.SetData(HandKey, _data);
-    }
-
-    public override string ToString() => HandName;
 }

@@ -15,7 +15,7 @@ public abstract class CurrencyBase : ICurrency
     public void Init(IDataManager? dataManager)
     {
         _dataManager = dataManager;
-        Value = StoredInt.Read(dataManager, Key);
+        Value = StoredValue.ReadCount(dataManager, Key);
     }
 
     public void SetCurrency(int value)

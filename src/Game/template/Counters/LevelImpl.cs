@@ -22,7 +22,7 @@ public sealed class LevelImpl : ILevel
     {
         Precondition.CheckNotNull(LevelName);
         _dataManager = dataManager;
-        Level = StoredInt.Read(dataManager, Key);
+        Level = StoredValue.ReadCount(dataManager, Key);
     }
 
     public void SetLevel(int level)

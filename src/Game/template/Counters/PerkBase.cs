@@ -24,7 +24,7 @@ public abstract class PerkBase : IPerk
     public void Init(IDataManager? dataManager)
     {
         _dataManager = dataManager;
-        SetLevel(StoredInt.Read(dataManager, Key));
+        SetLevel(StoredValue.ReadCount(dataManager, Key));
     }
 
     public void SetLevel(int level)

@@ -22,8 +22,8 @@ public sealed class ScoreImpl : IScore
     {
         Precondition.CheckNotNull(ScoreName);
         _dataManager = dataManager;
-        Score = StoredInt.Read(dataManager, ScoreKey);
-        Highscore = StoredInt.Read(dataManager, HighscoreKey);
+        Score = StoredValue.ReadCount(dataManager, ScoreKey);
+        Highscore = StoredValue.ReadCount(dataManager, HighscoreKey);
     }
 
     // Unlike the other counters, the score is stored before its event is raised.

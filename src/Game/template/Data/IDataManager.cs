@@ -20,4 +20,11 @@ public interface IDataManager
 
     /// <summary>Deletes the file; the values in memory stay.</summary>
     void DeleteSave();
+
+    /// <summary>
+    /// Drops the value under <paramref name="key"/> because its reader cannot use it (<paramref name="problem"/>
+    /// says why): the store says so once, naming its file and the key, keeps a copy of the file as it was read,
+    /// and from now on the key is absent, so the reader takes its first-launch value.
+    /// </summary>
+    void RejectData(string key, string problem);
 }

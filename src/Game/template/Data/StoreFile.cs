@@ -3,54 +3,31 @@ using Engine.Platform;
 
 namespace Talvo.PrototypeTemplate;
 
-/// <summary>How a store's file was found when it was loaded.</summary>
-public enum StoreLoadOutcome
-{
-    /// <summary>No file: the store starts empty.</summary>
-    Missing,
-    /// <summary>The file was read.</summary>
-    Loaded,
-    /// <summary>The file was unreadable and set aside; its backup was read.</summary>
-    FromBackup,
-    /// <summary>The file was unreadable and set aside, with no readable backup: the store starts empty.</summary>
-    Reset,
-}
-
 /// <summary>
 /// Reading and writing one store file. Writes replace the file atomically and keep the previous one as a
-/// backup, so a save cut off at any byte leaves the old or the new content. A file that is not a JSON object
-/// is moved aside (never deleted) and the backup, when readable, is used instead.
+/// backup, so a save cut off at any byte leaves the old or the new content; a save that fails is reported and
+/// tried again at the next one. What cannot be read as a JSON object is moved aside (never deleted) and the
+/// backup, when readable, is used instead (see <see cref="SaveFile"/>).
 /// </summary>
 public static class StoreFile
 {
     /// <summary>The file of a store: the persistent data folder, "/", the name and ".data".</summary>
     public static string PathOf(string fileName) => Application.PersistentDataPath + "/" + fileName + DataManagerImpl.Extension;
 
-    /// <summary>Reads the store at <paramref name="path"/>; <paramref name="root"/> is its JSON object unless the store starts empty.</summary>
-    public static StoreLoadOutcome Load(string path, out JsonDocument? root)
+    /// <summary>Reads the store at <paramref name="path"/>; what went wrong is on the console, whatever the tag filter says.</summary>
+    public static SaveFileRead Load(string path)
     {
-        root = null;
         FileWriter.FlushCurrent();
-        if (!File.Exists(path)) return StoreLoadOutcome.Missing;
-        root = TryParseObject(File.ReadAllBytes(path));
-        if (root != null) return StoreLoadOutcome.Loaded;
-
-        var aside = AtomicFile.SetAside(path);
-        var backup = AtomicFile.BackupPath(path);
-        if (File.Exists(backup)) root = TryParseObject(File.ReadAllBytes(backup));
-        var outcome = root != null ? StoreLoadOutcome.FromBackup : StoreLoadOutcome.Reset;
-        var then = outcome == StoreLoadOutcome.FromBackup ? "loaded its backup " + backup : "starting empty";
-        // Shown whatever the tag filter says: the player's data is at stake and the kept file must be findable.
-        ConsoleLog.Error(Logger.FormatWithTag(
-            "The store file " + path + " is not a JSON object; it is kept as " + aside + ", " + then, DataManagerImpl.LogSettings.Tag));
-        return outcome;
+        var read = SaveFile.ReadObject(path, useBackup: true);
+        if (read.Description is { } description) ReportError("The store file " + path + " " + description);
+        return read;
     }
 
     /// <summary>
     /// Writes the new content beside the file, flushes it to disk and swaps it in, keeping a backup; in the window
-    /// on the runtime's background writer (<see cref="FileWriter"/>).
+    /// on the runtime's background writer (<see cref="FileWriter"/>). False when the write failed here (reported).
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> content) => FileWriter.Replace(path, content, keepBackup: true);
+    public static bool Write(string path, ReadOnlySpan<byte> content) => FileWriter.Replace(path, content, keepBackup: true);
 
     /// <summary>Deletes the file and its backup; false when there was no file.</summary>
     public static bool Delete(string path)
@@ -63,20 +40,7 @@ public static class StoreFile
         return true;
     }
 
-    private static JsonDocument? TryParseObject(byte[] bytes)
-    {
-        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return null;
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-        if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
-        doc.Dispose();
-        return null;
-    }
+    /// <summary>An error line of the store's tag, shown whatever the tag filter says: the player's data is at stake.</summary>
+    internal static void ReportError(string message) =>
+        ConsoleLog.Error(Logger.FormatWithTag(message, DataManagerImpl.LogSettings.Tag));
 }

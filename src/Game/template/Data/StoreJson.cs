@@ -62,6 +62,19 @@ public static class StoreJson
         }
     }
 
+    // An escape of half a character pair has no string: kept as written, for its reader to refuse.
+    private static object TryGetString(JsonElement element)
+    {
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return element.Clone();
+        }
+    }
+
     /// <summary>Reads one value: JSON integers as long, other numbers as double; objects and arrays are kept as they are.</summary>
     public static object? ReadValue(JsonElement element)
     {
@@ -70,7 +83,7 @@ public static class StoreJson
             case JsonValueKind.Null: return null;
             case JsonValueKind.True: return true;
             case JsonValueKind.False: return false;
-            case JsonValueKind.String: return element.GetString();
+            case JsonValueKind.String: return TryGetString(element);
             case JsonValueKind.Number:
                 var raw = element.GetRawText();
                 if (raw.AsSpan().IndexOfAny('.', 'E', 'e') < 0 && element.TryGetInt64(out var l)) return l;

@@ -32,7 +32,7 @@ public sealed class HapticManagerImpl : IHapticManager
         _deviceManager = deviceManager;
         _library = library;
         _hapticDataManager = new DataManagerImpl(HapticsDataFileName);
-        if (!_hapticDataManager.HasData(HapticsOnKey) || Convert.ToBoolean(_hapticDataManager.GetData(HapticsOnKey))) EnableHaptic();
+        if (StoredValue.ReadSwitch(_hapticDataManager, HapticsOnKey, whenAbsent: true)) EnableHaptic();
         else DisableHaptic();
         _iOSEnabled = iOSEnabled;
         _androidEnabled = androidEnabled;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 using Talvo.Kit.BaseKit;
 
@@ -26,8 +25,8 @@ public sealed class ProtoTimeManagerImpl : IProtoTimeManager
     {
         Precondition.CheckNotNull(host);
         _eventKitDataManager = new DataManagerImpl(ProtoTimeDataFileName);
-        _appTime = Read(TotalAppTimeKey);
-        _playedTime = Read(TotalPlayedTimeKey);
+        _appTime = StoredValue.ReadSeconds(_eventKitDataManager, TotalAppTimeKey);
+        _playedTime = StoredValue.ReadSeconds(_eventKitDataManager, TotalPlayedTimeKey);
         host.StartRoutine(Track());
     }
 
@@ -57,9 +56,6 @@ public sealed class ProtoTimeManagerImpl : IProtoTimeManager
     }
 
     public void ResumeTrackingLevelTime() => _trackLevel = true;
-
-    private float Read(string key) =>
-        _eventKitDataManager.HasData(key) ? Convert.ToSingle(_eventKitDataManager.GetData(key), CultureInfo.InvariantCulture) : 0f;
 
     private void Save()
     {
