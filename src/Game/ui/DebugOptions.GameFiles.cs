@@ -27,23 +27,24 @@ public sealed partial class DebugOptions
                 .Append(PreferencesStore.FileName);
 
         /// <summary>
-        /// Whether the game wrote the file of this name: one of <see cref="Names"/>, its backup, the temporary file
-        /// of an unfinished write, or a copy set aside as unreadable.
+        /// Whether a file of this name is the game's: one of <see cref="Names"/>, its backup, the unfinished file of a
+        /// write, or a copy set aside as unusable, named as the save files name them.
         /// </summary>
         public static bool Owns(string fileName)
         {
             foreach (var name in Names)
             {
-                if (fileName == name || fileName == AtomicFile.BackupPath(name) || fileName == name + ".tmp"
-                    || fileName.StartsWith(name + ".bad-", StringComparison.Ordinal))
+                if (fileName == name || fileName == AtomicFile.BackupPath(name) || fileName == AtomicFile.TempPath(name)
+                    || AtomicFile.IsAsideName(fileName, name))
                     return true;
             }
             return false;
         }
 
         /// <summary>
-        /// Deletes the game's files directly in <paramref name="folder"/>. One that cannot be deleted is reported and
-        /// the others still go; the names of those left are returned.
+        /// Deletes the game's files directly in <paramref name="folder"/>; folders are never the game's, whatever their
+        /// name (one set aside from where a store belongs holds what someone else put there). A file that cannot be
+        /// deleted is reported and the others still go; the names of those left are returned.
         /// </summary>
         public static List<string> Delete(string folder)
         {
@@ -52,10 +53,15 @@ public sealed partial class DebugOptions
             string[] entries;
             try
             {
-                entries = Directory.GetFileSystemEntries(folder);
+                entries = Directory.GetFiles(folder);
             }
             catch (DirectoryNotFoundException)
             {
+                return left;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ConsoleLog.Error($"Reset could not list the data folder {folder} ({e.Message}); nothing there was deleted.");
                 return left;
             }
             Array.Sort(entries, StringComparer.Ordinal);
@@ -72,7 +78,7 @@ public sealed partial class DebugOptions
                 {
                     ConsoleLog.Error($"Reset could not delete {path} ({e.Message}); going on with the rest.");
                 }
-                if (File.Exists(path) || Directory.Exists(path)) left.Add(name);
+                if (File.Exists(path)) left.Add(name);
                 else deleted++;
             }
             if (left.Count > 0)

@@ -222,10 +222,14 @@ public sealed class DebugOptionsTests : SceneFixture
             ["game_data.json"] = "{\"mine\":1}",
             ["game_data.data.old"] = "kept by hand",
             ["settings.json"] = "{}",
+            ["game_data.data.bad-photos"] = "not a set-aside copy",
             ["photos/cat.txt"] = "meow",
             ["photos/game_data.data"] = "{}",
+            // A folder is never the game's, even where its backup would go.
+            ["upgrade_data.data.bak/inside.txt"] = "x",
         };
         Directory.CreateDirectory(Path.Combine(DataFolder, "photos"));
+        Directory.CreateDirectory(Path.Combine(DataFolder, "upgrade_data.data.bak"));
         foreach (var (name, content) in foreign) File.WriteAllText(Path.Combine(DataFolder, name), content);
         string[] stale = ["game_data.data.bak", "hand_data.data.bad-20260101000000000", "event-storage-path-4.dat.tmp", "preferences.json.tmp"];
         foreach (var name in stale) File.WriteAllText(Path.Combine(DataFolder, name), "{}");
@@ -242,24 +246,29 @@ public sealed class DebugOptionsTests : SceneFixture
         Assert.Equal(0, Level);
     }
 
-    [Fact]
+    [ImmutableFileFact]
     public void A_file_reset_cannot_delete_is_reported_and_the_rest_still_goes()
     {
         Start(level: 3, coins: 10);
-        // A folder where a store's backup belongs: no file deletion takes it away.
-        var blocked = Path.Combine(DataFolder, "upgrade_data.data.bak");
-        Directory.CreateDirectory(blocked);
-        File.WriteAllText(Path.Combine(blocked, "inside.txt"), "x");
+        var stuck = Path.Combine(DataFolder, "game_event_iid.dat");
         File.WriteAllText(Path.Combine(DataFolder, "opponent_data.data.tmp"), "{}");
-
-        PressOption("Reset");
-        Assert.True(File.Exists(Path.Combine(blocked, "inside.txt")));
-        Assert.False(File.Exists(Path.Combine(DataFolder, "opponent_data.data.tmp")));
-        Assert.Contains(Logged, l => l.Contains("Reset could not delete") && l.Contains("upgrade_data.data.bak"));
-        Assert.Contains(Logged, l => l.Contains("still there: upgrade_data.data.bak."));
-        ClosePanel();
-        WaitForMoves();
-        Assert.Equal((0, 0), (Level, Game.CoinCurrency.Value));
+        ImmutableFile.Set(stuck, true);
+        try
+        {
+            PressOption("Reset");
+            Assert.True(File.Exists(stuck));
+            Assert.False(File.Exists(Path.Combine(DataFolder, "opponent_data.data.tmp")));
+            Assert.False(File.Exists(Path.Combine(DataFolder, "game_data.data")));
+            Assert.Contains(Logged, l => l.Contains("Reset could not delete " + stuck));
+            Assert.Contains(Logged, l => l.Contains("still there: game_event_iid.dat."));
+            ClosePanel();
+            WaitForMoves();
+            Assert.Equal((0, 0), (Level, Game.CoinCurrency.Value));
+        }
+        finally
+        {
+            ImmutableFile.Set(stuck, false);
+        }
     }
 
     [Fact]
