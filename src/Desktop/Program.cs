@@ -18,6 +18,6 @@ if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
-if (host is HeadlessRunner runner) runner.BetweenFrames = () => GameStart.Bot?.Tick();
+host.BetweenFrames = () => GameStart.Bot?.Tick();
 if (host is DesktopHost desktop && !options.Demo) desktop.TimedSpan = ("during a fight", GameStart.LevelInPlay);
 return DataFolder.Guard(dataDir, () => host.Run(options.Demo ? DemoScene.Build : () => GameStart.Build(options)));

@@ -16,9 +16,6 @@ public sealed class Autoplay
     internal int? _levels;
     internal TextWriter _out = Console.Out;
 
-    /// <summary>Presses through the pointer (headless); the window host reads the real mouse, so it presses the buttons directly.</summary>
-    internal bool _usePointer = true;
-
     /// <summary>False: only counts and prints the levels a person plays (--levels without --autoplay).</summary>
     internal bool _play = true;
 
@@ -42,8 +39,9 @@ public sealed class Autoplay
     public string? Summary { get; private set; }
 
     /// <summary>
-    /// One decision, made between frames so that an injected press is seen by the next frame's event system.
-    /// In the window, where the host samples the real mouse, it runs inside a frame and presses buttons directly.
+    /// One decision, made between frames, after the host has read its input: a press goes through the pointer,
+    /// held for one frame and released the next, so the frame's event system sees it as a click. In the window the
+    /// injected press stands over the real mouse for those two frames.
     /// </summary>
     public void Tick()
     {
@@ -79,7 +77,7 @@ public sealed class Autoplay
         if (gauge.WaitingForInput)
         {
             var m = gauge.Gauge;
-            if (m.ReadValue() >= m.Minimum + _gaugeTarget * (m.Maximum - m.Minimum)) Tap(gauge);
+            if (m.ReadValue() >= m.Minimum + _gaugeTarget * (m.Maximum - m.Minimum)) Tap();
             return;
         }
         // The chances count up for a moment after the panel opens; read them once they have settled.
@@ -105,25 +103,14 @@ public sealed class Autoplay
 
     private void Press(Button button)
     {
-        if (!_usePointer)
-        {
-            button.Press();
-            _cooldown = 2;
-            return;
-        }
         var at = button.GameObject.RectTransform!.GetScreenCenter();
         Runtime.Current.Input.PressPrimary(at);
         _release = at;
     }
 
-    private void Tap(EndOfLevelManager gauge)
+    /// <summary>A tap in the corner, clear of the buttons: the gauge takes any press of the pointer.</summary>
+    private void Tap()
     {
-        if (!_usePointer)
-        {
-            gauge.Tap();
-            _cooldown = 2;
-            return;
-        }
         var at = new Vector2(4f, 4f);
         Runtime.Current.Input.PressPrimary(at);
         _release = at;

@@ -10,7 +10,7 @@ namespace Desktop.Game;
 /// <summary>Builds the game scene with the desktop's additions: the keyboard shortcuts, F1 for the debug options when they are available and, when asked, the bot.</summary>
 public static class GameStart
 {
-    /// <summary>The bot of this run, when one was asked for; the headless runner ticks it between frames.</summary>
+    /// <summary>The bot of this run, when one was asked for; the host ticks it between frames, in the window as headless.</summary>
     public static Autoplay? Bot { get; private set; }
 
     /// <summary>A level's fight is being played: from the end of its load until its end screen opens.</summary>
@@ -37,9 +37,7 @@ public static class GameStart
         {
             _levels = options.Levels,
             _play = options.Autoplay,
-            _usePointer = options.Headless,
         };
         Bot = bot;
-        if (!options.Headless) tools.AddComponent<AutoplayDriver>(d => d._bot = bot);
     }
 }

@@ -33,6 +33,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     /// </summary>
     public (string Name, Func<bool> During)? TimedSpan { get; set; }
 
+    public Action? BetweenFrames { get; set; }
+
     /// <summary>The game's viewport in window pixels this frame.</summary>
     public Letterbox Viewport { get; private set; }
 
@@ -125,6 +127,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
 
             UpdateScreenFacts();
             _input.Read(runtime.Input, Viewport);
+            BetweenFrames?.Invoke();
             double now = clock.Elapsed.TotalSeconds;
             bool inSpan = options.Timing && span is { } s && s.During();
             runtime.BeginFrame(frames == 0 ? 1.0 / Math.Max(1, targetFps) : now - last);

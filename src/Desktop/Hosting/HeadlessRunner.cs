@@ -9,7 +9,6 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
     private HeadlessHost? _host;
     private volatile bool _cancelled;
 
-    /// <summary>Runs before every frame, outside it (the bot's presses are seen by the frame that follows).</summary>
     public Action? BetweenFrames { get; set; }
 
     public int Run(Action buildScene)

@@ -31,7 +31,7 @@ public sealed class AnimationClip
         foreach (var e in EventArray)
         {
             if (e.Time < 0 || e.Time > Length) throw new ArgumentOutOfRangeException(nameof(events), $"Event at {e.Time} s lies outside clip '{name}' ({Length} s).");
-            if (e.Callback == null && string.IsNullOrEmpty(e.FunctionName)) throw new ArgumentException($"An event of clip '{name}' has neither a callback nor a function name.", nameof(events));
+            if (e.Callback == null) throw new ArgumentException($"An event of clip '{name}' has no callback.", nameof(events));
         }
         // A clip of zero length cannot wrap; it plays as a held pose.
         Loop = loop && Length > 0;

@@ -53,12 +53,12 @@ public sealed class AnimationClipBuilder
         return position is { } p ? Position(path, (0f, p)) : this;
     }
 
-    public AnimationClipBuilder Event(float time, Action<Animator> callback) =>
-        AddEvent(new AnimationEvent { Time = time, Callback = callback });
-
-    /// <summary>An event calling the named method on the components of the animator's object.</summary>
-    public AnimationClipBuilder Event(float time, string functionName) =>
-        AddEvent(new AnimationEvent { Time = time, FunctionName = functionName });
+    /// <summary>An event at <paramref name="time"/> that calls <paramref name="callback"/> with the animator playing the clip.</summary>
+    public AnimationClipBuilder Event(float time, Action<Animator> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return AddEvent(new AnimationEvent { Time = time, Callback = callback });
+    }
 
     public AnimationClipBuilder AddEvent(AnimationEvent e) { _events.Add(e); return this; }
 

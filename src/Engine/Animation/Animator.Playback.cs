@@ -28,7 +28,7 @@ public sealed partial class Animator
     }
 
     private LayerRun[] _layers = [];
-    private readonly List<(AnimationEvent Event, AnimationClip Clip)> _pendingEvents = new(8);
+    private readonly List<AnimationEvent> _pendingEvents = new(8);
 
     public int LayerCount => _layers.Length;
 
@@ -196,7 +196,7 @@ public sealed partial class Animator
         {
             float et = events[i].Time;
             if (et < from) continue;
-            if (et < to || (includeEnd && et <= to)) _pendingEvents.Add((events[i], clip));
+            if (et < to || (includeEnd && et <= to)) _pendingEvents.Add(events[i]);
             else break;
         }
     }

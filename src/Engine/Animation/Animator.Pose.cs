@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Engine.Animation;
 
@@ -15,7 +14,6 @@ public sealed partial class Animator
     private Vector3[] _restPosition = [], _pos = [], _posA = [], _posB = [];
     private Quaternion[] _restRotation = [], _rot = [], _rotA = [], _rotB = [];
     private Vector3[] _restScale = [], _scale = [], _scaleA = [], _scaleB = [];
-    private Dictionary<AnimationEvent, Action<AnimationEvent>[]>? _receivers;
     // Bones that only constant curves drive, in the states showing, hold their pose: while the same states show at
     // the same weights, such a bone is neither sampled nor written again unless something moved it since our write
     // (its version differs from the one recorded then). The other bones are evaluated as usual.
@@ -366,52 +364,11 @@ public sealed partial class Animator
         // events queued, or they would fire again next frame.
         try
         {
-            for (int i = 0; i < _pendingEvents.Count; i++)
-            {
-                var (e, clip) = _pendingEvents[i];
-                if (e.Callback != null) { e.Callback(this); continue; }
-                foreach (var receiver in Receivers(e, clip)) receiver(e);
-            }
+            for (int i = 0; i < _pendingEvents.Count; i++) _pendingEvents[i].Callback(this);
         }
         finally
         {
             _pendingEvents.Clear();
         }
-    }
-
-    /// <summary>The methods an event names on this object's components, found once and kept as delegates.</summary>
-    private Action<AnimationEvent>[] Receivers(AnimationEvent e, AnimationClip clip)
-    {
-        _receivers ??= new Dictionary<AnimationEvent, Action<AnimationEvent>[]>();
-        if (_receivers.TryGetValue(e, out var found)) return found;
-        var list = new List<Action<AnimationEvent>>();
-        foreach (var component in GameObject.Components)
-        {
-            if (component.IsDestroyed) continue;
-            foreach (var m in component.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (m.Name != e.FunctionName || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
-                var receiver = MakeReceiver(component, m);
-                if (receiver != null) { list.Add(receiver); break; }
-            }
-        }
-        if (list.Count == 0)
-            throw new InvalidOperationException($"Animation event '{e.FunctionName}' of clip '{clip.Name}' has no receiver on '{GameObject.Name}'.");
-        found = list.ToArray();
-        _receivers[e] = found;
-        return found;
-    }
-
-    private static Action<AnimationEvent>? MakeReceiver(Component target, MethodInfo m)
-    {
-        var ps = m.GetParameters();
-        if (ps.Length == 0) { var a = m.CreateDelegate<Action>(target); return _ => a(); }
-        if (ps.Length != 1) return null;
-        var type = ps[0].ParameterType;
-        if (type == typeof(float)) { var a = m.CreateDelegate<Action<float>>(target); return e => a(e.FloatParameter); }
-        if (type == typeof(int)) { var a = m.CreateDelegate<Action<int>>(target); return e => a(e.IntParameter); }
-        if (type == typeof(string)) { var a = m.CreateDelegate<Action<string?>>(target); return e => a(e.StringParameter); }
-        if (type == typeof(AnimationEvent)) return m.CreateDelegate<Action<AnimationEvent>>(target);
-        return null;
     }
 }

@@ -127,7 +127,6 @@ public sealed partial class Animator : Component
     /// <summary>Finds the bones again (after the rig's model was exchanged), takes their current poses as the rest pose, and restarts every layer at its default state with default parameters.</summary>
     public void Rebind()
     {
-        _receivers?.Clear();
         Bind();
         ResetState();
     }

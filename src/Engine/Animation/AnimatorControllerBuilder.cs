@@ -4,10 +4,10 @@ namespace Engine.Animation;
 /// Short content code for controllers. Parameters first, then layers; states and transitions go to the last
 /// layer, conditions to the last transition. The first state of a layer is its default.
 /// <code>
-/// AnimatorController.Create("Kid").Bool("DoRPS").Trigger("GetHit")
-///     .Layer("Base").State("Idle", idle).State("Ready", ready)
-///     .Transition("Idle", "Ready", 0.2f).IfTrue("DoRPS")
-///     .FromAny("Hurt", 0.1f).If("GetHit")
+/// AnimatorController.Create("Figure").Bool("Aiming").Trigger("Hit")
+///     .Layer("Base").State("Idle", idle).State("Aim", aim)
+///     .Transition("Idle", "Aim", 0.2f).IfTrue("Aiming")
+///     .FromAny("Hurt", 0.1f).If("Hit")
 ///     .Build();
 /// </code>
 /// </summary>

@@ -63,25 +63,32 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal(new[] { "start", "end", "start", "end" }, log);
     }
 
+    // A receiver found on the rig that plays the clip; a rig without one is an error of the scene.
+    private static void Touch(Animator animator) =>
+        (animator.GetComponent<Receiver>() ?? throw new InvalidOperationException("No receiver on " + animator.GameObject.Name))
+        .OnAttackTouchesPlayer(2.5f);
+
     [Fact]
-    public void A_named_event_calls_the_method_on_the_rig_objects_components_and_a_missing_one_is_an_error()
+    public void A_shared_clips_event_reaches_each_rigs_own_receiver_and_a_throwing_one_is_not_queued_again()
     {
         var clip = AnimationClip.Create("Punch").Length(0.5f)
             .Rotation(TestRig.Spine, (0f, Vector3.Zero))
-            .AddEvent(new AnimationEvent { Time = 0.25f, FunctionName = "OnAttackTouchesPlayer", FloatParameter = 2.5f })
+            .Event(0.25f, Touch)
             .Build();
         var controller = AnimatorController.Create("c").Layer("Base").State("Punch", clip).Build();
-        var rig = TestRig.Create(out _, controller);
-        var receiver = rig.AddComponent<Receiver>();
+        var first = TestRig.Create(out _, controller).AddComponent<Receiver>();
+        var second = TestRig.Create(out _, controller, "Second").AddComponent<Receiver>();
 
         _host.RunFor(1);
-        Assert.Equal(new[] { 2.5f }, receiver.Calls);
+        Assert.Equal(new[] { 2.5f }, first.Calls);
+        Assert.Equal(new[] { 2.5f }, second.Calls);
 
         TestRig.Create(out _, controller, "NoReceiver");
         var error = Assert.Throws<InvalidOperationException>(() => _host.RunFor(1));
-        Assert.Contains("OnAttackTouchesPlayer", error.Message);
+        Assert.Contains("NoReceiver", error.Message);
         _host.RunFor(1); // the failed event is not queued again
-        Assert.Equal(new[] { 2.5f }, receiver.Calls);
+        Assert.Equal(new[] { 2.5f }, first.Calls);
+        Assert.Throws<ArgumentNullException>(() => AnimationClip.Create("Slap").Event(0f, null!));
     }
 
     [Fact]

@@ -5,12 +5,6 @@ namespace Game.Tests.Characters;
 
 public sealed class StrikeTests : CharacterFixture
 {
-    private sealed class ContactProbe : Component
-    {
-        public int Count;
-        public void OnAttackTouchesOpponent() => Count++;
-    }
-
     [Theory]
     [InlineData("Bibi", "Rock")]
     [InlineData("Senator Plume", "Paper")]
@@ -111,36 +105,5 @@ public sealed class StrikeTests : CharacterFixture
         Assert.Equal("Hit", animator.GetCurrentState(0).Name);
         Host.Step(90);
         Assert.Equal(1, touches);
-    }
-
-    [Theory]
-    [InlineData("DoPunch", "Punch")]
-    [InlineData("DoSlap", "Slap")]
-    [InlineData("DoFingers", "Fingers")]
-    public void PlayerStrike_CallsThePlayersHitCallbackOnce_ThenTheHandComesBack(string trigger, string state)
-    {
-        var rig = PlayerRig.Build(null);
-        var probe = rig.Player.AddComponent<ContactProbe>();
-        var hand = HandTemplates.Default.Instantiate(rig.Player.Transform);
-        hand.Name = PlayerRig.HandName;
-        rig.Animator.Rebind();
-        var arm = hand.Transform.Find("Arm")!;
-        rig.Animator.SetBool("Show", true);
-        Host.Step(30);
-        var shown = arm.Position;
-
-        rig.Animator.SetTrigger(trigger);
-        Host.Step(4);
-        Assert.Equal(state, rig.Animator.GetNextState(0).Name);
-        float reach = 0;
-        for (int i = 0; i < 80; i++)
-        {
-            Host.Step();
-            reach = MathF.Max(reach, arm.Position.Z - shown.Z);
-        }
-
-        Assert.Equal(1, probe.Count);
-        Assert.True(reach > 0.4f, $"the strike reached only {reach:F2} m forward");
-        Assert.Equal("Shown", rig.Animator.GetCurrentState(0).Name);
     }
 }

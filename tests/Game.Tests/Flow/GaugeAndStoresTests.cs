@@ -70,7 +70,7 @@ public sealed class GaugeAndStoresTests : SceneFixture
         Start();
         var skin = Game.HandUnlocker.Hands[3];
         Game.HandUnlocker.UnlockHand(skin);
-        Game.PlayerHand.SetHand(skin);
+        Game.PlayerController.SetHand(skin);
         Game.HandUnlocker.SetHand(skin);
         Assert.Contains("\"Hand_" + skin.HandName + "_value\":{\"IsUnlocked\":true,\"IsUnlocking\":false,\"UnlockProgress\":0.0,\"UnlockLevel\":0,\"IsUsed\":true}", ReadStore("hand_data"));
 

@@ -69,7 +69,7 @@ public sealed class OpponentReactionTests : SceneFixture
         Host.RunFor(0.3);
         Assert.True(System.Numerics.Vector3.Distance(knockedOff, glasses.Transform.Position) > 0.1f);
 
-        Game.OpponentActor.StartLevel(persona, newAvatar: false);
+        Retry(persona);
         Assert.Same(onHead, glasses.Transform.Parent);
         Assert.True(glasses.IsKinematic);
     }
@@ -106,11 +106,11 @@ public sealed class OpponentReactionTests : SceneFixture
     public void Wounds_show_one_hurt_face_per_threshold_passed(float[] lifeAfterHits, int expected)
     {
         Start(level: 6);
-        var actor = (StageOpponentActor)Game.OpponentActor;
-        var persona = Game.LevelManager.CurrentPersona!;
-        foreach (var life in lifeAfterHits) actor.HandleWounds(life);
+        var opponent = Game.OpponentBehavior;
+        var persona = opponent.Avatar!;
+        foreach (var life in lifeAfterHits) opponent.HandleWounds(life);
 
-        Assert.Equal((OpponentBehavior.HurtLevel)expected, actor.CurrentHurtLevel);
+        Assert.Equal((OpponentBehavior.HurtLevel)expected, opponent.CurrentHurtLevel);
         var faces = new[] { persona.GetNormalFace, persona.GetHurtFace1, persona.GetHurtFace2, persona.GetHurtFace3 };
         var shown = persona.HeadRenderer!.Materials.Select(m => m.MainTexture).ToList();
         Assert.Contains(faces[expected], shown);
@@ -121,14 +121,22 @@ public sealed class OpponentReactionTests : SceneFixture
     public void A_retried_level_starts_with_the_normal_face_again()
     {
         Start(level: 6);
-        var actor = (StageOpponentActor)Game.OpponentActor;
-        actor.HandleWounds(0.1f);
-        var persona = Game.LevelManager.CurrentPersona!;
-        actor.StartLevel(persona, newAvatar: false);
+        var opponent = Game.OpponentBehavior;
+        opponent.HandleWounds(0.1f);
+        var persona = opponent.Avatar!;
+        Retry(persona);
 
-        Assert.Equal(OpponentBehavior.HurtLevel.Fine, actor.CurrentHurtLevel);
+        Assert.False(opponent.NewAvatar);
+        Assert.Equal(OpponentBehavior.HurtLevel.Fine, opponent.CurrentHurtLevel);
         Assert.Contains(persona.GetNormalFace, persona.HeadRenderer!.Materials.Select(m => m.MainTexture));
-        actor.HandleWounds(0.7f);
-        Assert.Equal(OpponentBehavior.HurtLevel.Hurt1, actor.CurrentHurtLevel);
+        opponent.HandleWounds(0.7f);
+        Assert.Equal(OpponentBehavior.HurtLevel.Hurt1, opponent.CurrentHurtLevel);
+    }
+
+    /// <summary>The opponent's part of a retried level: the same persona loaded and started again.</summary>
+    private static void Retry(OpponentPersona persona)
+    {
+        Game.OpponentBehavior.LoadLevel(persona);
+        Game.OpponentBehavior.StartLevel();
     }
 }

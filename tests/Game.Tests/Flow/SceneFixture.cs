@@ -29,7 +29,7 @@ public abstract class SceneFixture : IDisposable
     protected string DataFolder => _folder;
     protected static GameManager Game => GameManager.Instance;
     protected static FlowManager Flow => Game.FlowManager;
-    protected static IPlayableScreens Screens => GameScene.Screens;
+    protected static GameScreensView Screens => GameScene.Screens;
     protected static int Level => Game.LevelManager.GetLevel();
 
     /// <summary>Builds the scene, optionally after writing save files, and runs until the first round is offered.</summary>
@@ -83,7 +83,7 @@ public abstract class SceneFixture : IDisposable
         return win ? RPSManager.GetWinningMove(hidden) : RPSManager.GetLosingMove(hidden);
     }
 
-    protected static UIManager Ui => ((UiManagerFlowUi)Game.Ui).Manager;
+    protected static UIManager Ui => Game.UiManager;
 
     /// <summary>The opponent's life as the information window shows it.</summary>
     protected static string ShownOpponentLife => Ui._inGameInformationWindow._opponentInfoUi._lifeValueTxt.Value;

@@ -10,7 +10,7 @@ using Talvo.PrototypeTemplate;
 public static class GameScene
 {
     /// <summary>The screens of the scene built last, as a player reads and presses them.</summary>
-    public static IPlayableScreens Screens { get; private set; } = null!;
+    public static GameScreensView Screens { get; private set; } = null!;
 
     public static void Build() => Build(AssetFolder.Find());
 
@@ -37,11 +37,8 @@ public static class GameScene
             l._normalLevelsParent = levels;
             data.ApplyTo(l);
         });
-        var player = new GameObject("PlayerController", t).AddComponent<PlayerController>();
         var upgrader = new GameObject("Upgrader", t).AddComponent<Upgrader>();
-        data.ApplyTo(upgrader, player);
         var opponent = new GameObject("OpponentBehavior", t).AddComponent<OpponentBehavior>(data.ApplyTo);
-        var opponentActor = new GameObject("OpponentActor", t).AddComponent<StageOpponentActor>();
         var leaderboard = new GameObject("LeaderboardManager", t).AddComponent<LeaderboardManager>(data.ApplyTo);
         var unlocks = SceneAssets.Unlocks(assets);
         var unlocker = new GameObject("OpponentUnlocker", t).AddComponent<OpponentUnlocker>(u =>
@@ -77,16 +74,17 @@ public static class GameScene
             c._virtualCamBonusChestTransition = cams.ChestTransition;
             c._camTarget = cams.Target;
         });
-        var hand = SceneStage.BuildPlayerHand(t);
-        var arena = SceneArena.Build(t, SceneStage.StageX);
-        var crowd = SceneCrowd.Build(t, SceneStage.StageX, personas);
+        var player = SceneStage.BuildPlayer(t);
+        data.ApplyTo(upgrader, player);
+        var backgrounds = SceneStage.BuildBackgrounds(t);
+        var spectators = SceneStage.BuildSpectators(t, personas);
 
         var sources = new ScreenSources
         {
             CurrentlyUnlockingOpponentSource = () => unlocker.CurrentlyUnlockingOpponent,
             UseEmojisSource = () => GameManager.Instance.UaTweakables.UseEmojis,
-            CurrentBackgroundIconSource = () => arena.CurrentIcon,
-            NextBackgroundIconSource = () => arena.NextIcon,
+            CurrentBackgroundIconSource = () => backgrounds.GetCurrentBackground()?.IconSprite,
+            NextBackgroundIconSource = () => backgrounds.GetNextBackground()?.IconSprite,
         };
         unlocker.OnUnlockingOpponentSet += sources.RaiseUnlockingOpponentSet;
         unlocker.OnUnlockProgressAcquired += sources.RaiseUnlockProgressAcquired;
@@ -96,7 +94,6 @@ public static class GameScene
         bonus.OnBonusLevelProgressChanged += sources.RaiseBonusLevelProgressChanged;
         var preview = SceneOpponentPreview.Build(levels);
         var canvas = SceneCanvas.Build(flow, sources, effects, preview);
-        var flowUi = new UiManagerFlowUi(canvas.UiManager);
         Screens = new GameScreensView(canvas.UiManager);
         var endOfLevel = new GameObject("EndOfLevelManager", t).AddComponent<EndOfLevelManager>(e =>
         {
@@ -123,11 +120,8 @@ public static class GameScene
             g.OpponentUnlocker = unlocker;
             g.BonusLevelManager = bonus;
             g.HandUnlocker = handUnlocker;
-            g.Ui = flowUi;
-            g.PlayerHand = hand;
-            g.OpponentActor = opponentActor;
-            g.BackgroundManager = arena;
-            g.SpectatorsManager = crowd;
+            g.BackgroundManager = backgrounds;
+            g.SpectatorsManager = spectators;
         });
         DebugOptions.RegisterWithPanel();
     }

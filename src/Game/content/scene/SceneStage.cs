@@ -4,7 +4,10 @@ using Engine.Cameras;
 using Engine.Physics;
 using Engine.Rendering;
 
-/// <summary>The real camera with its brain and the four virtual cameras, the light, the arena floor and the player's hand.</summary>
+/// <summary>
+/// The real camera with its brain and the four virtual cameras, the light, the arena floor, the player, the arenas
+/// behind the fight and the crowd.
+/// </summary>
 public static class SceneStage
 {
     /// <summary>The opponent behaviour stands every opponent at this x; the whole fight stage is laid out around it.</summary>
@@ -63,17 +66,46 @@ public static class SceneStage
     }
 
     /// <summary>The player rig at the player's place, wearing the default hand until a skin is put on.</summary>
-    public static RigPlayerHand BuildPlayerHand(Transform parent)
+    public static PlayerController BuildPlayer(Transform parent)
     {
         var rig = PlayerRig.Build(parent);
         rig.Player.Transform.Position = new Vector3(StageX, 0f, 0f);
-        return rig.Player.AddComponent<RigPlayerHand>(p =>
+        return rig.Player.AddComponent<PlayerController>(p =>
         {
             p._animator = rig.Animator;
-            p._hitFx = rig.Hit;
-            p._bloodFx = rig.Blood;
-            p._stunnedFx = rig.Stunned;
+            p._hitParticles = rig.Hit;
+            p._bloodParticles = rig.Blood;
+            p._stunnedParticles = rig.Stunned;
             p._defaultHand = HandTemplates.Default;
         });
+    }
+
+    /// <summary>The arenas in cycle order, each carrying its icon and sky, under the background manager.</summary>
+    public static BackgroundManager BuildBackgrounds(Transform parent)
+    {
+        var root = new GameObject("BackgroundManager", parent);
+        root.Transform.Position = Stage;
+        Sprite?[] icons = [ArtLibrary.LoadSprite(ArtPaths.Backyard), ArtLibrary.LoadSprite(ArtPaths.Gym), ArtLibrary.LoadSprite(ArtPaths.Stage)];
+        var arenas = ArenaBackgrounds.All;
+        for (int i = 0; i < arenas.Count; i++)
+        {
+            var arena = arenas[i].Instantiate(root.Transform);
+            int index = i;
+            arena.AddComponent<BackgroundData>(d =>
+            {
+                d._iconSprite = icons[index % icons.Length];
+                d._skyColour = ArenaBackgrounds.SkyColours[index % ArenaBackgrounds.SkyColours.Length];
+            });
+        }
+        return root.AddComponent<BackgroundManager>(b => b._camera = Camera.Main);
+    }
+
+    /// <summary>A spectator for every persona, in a row behind the opponent.</summary>
+    public static SpectatorsManager BuildSpectators(Transform parent, PersonasAsset personas)
+    {
+        var root = new GameObject("SpectatorsManager", parent);
+        root.Transform.Position = Stage;
+        var row = SpectatorTemplates.BuildRow(personas.Personas, root.Transform, ArenaLayout.CrowdZ, ArenaLayout.CrowdSpacing);
+        return root.AddComponent<SpectatorsManager>(c => c._spectators = row.ToArray());
     }
 }

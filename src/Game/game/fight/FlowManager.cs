@@ -59,7 +59,9 @@ public sealed class FlowManager : Component, IGameFlow
         g.Upgrader.Init();
         g.OpponentUnlocker.Init();
         g.HandUnlocker.Init();
-        g.Ui.Init();
+        g.UiManager.Init();
+        // The leaderboard's rows go in once its window has started.
+        g.UiManager.SetLeaderBoardContent(g.LeaderboardManager.LeaderboardItems);
         g.SpectatorsManager?.Init();
         g.OpponentBehavior.Init();
         g.BonusLevelManager.Init();
@@ -84,8 +86,8 @@ public sealed class FlowManager : Component, IGameFlow
         }
         g.EndOfLevelManager.LoadLevel();
         g.HandUnlocker.LoadLevel();
-        g.PlayerHand.LoadLevel();
-        g.Ui.LoadLevel();
+        g.PlayerController.LoadLevel();
+        g.UiManager.LoadLevel();
         g.OpponentUnlocker.LoadLevel();
         _levelLoaded = true;
         LevelLoaded?.Invoke();
@@ -100,11 +102,11 @@ public sealed class FlowManager : Component, IGameFlow
         g.CameraManager.LoadNormalLevel();
         var persona = g.LevelManager.CurrentPersona ?? throw new InvalidOperationException("The roster has no persona for this level.");
         g.OpponentBehavior.LoadLevel(persona);
-        g.SpectatorsManager?.LoadLevel(Level);
+        g.SpectatorsManager?.LoadLevel();
         var player = new Fighter("YOU", g.PlayerController.LifeValue, PlayerForce);
         var opponent = g.OpponentBehavior.FighterData!;
         FightManager.LoadLevel(player, opponent);
-        g.Ui.ResetInfo(player, opponent);
+        g.UiManager.ResetInfo(player, opponent);
     }
 
     public void LoadBonusLevel()
@@ -112,17 +114,17 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         _levelType = LevelType.KidBonus;
         g.BonusLevelManager.Load();
-        g.SpectatorsManager?.Hide();
-        g.BackgroundManager?.Hide();
-        g.Ui.LoadBonusLevel();
+        g.SpectatorsManager?.GameObject.SetActive(false);
+        g.BackgroundManager?.GameObject.SetActive(false);
+        g.UiManager.LoadBonusLevel();
     }
 
     public void StartLevel()
     {
         var g = _gameManager;
-        g.Ui.StartLevel();
+        g.UiManager.StartLevel();
         if (_levelType == LevelType.KidBonus) g.CameraManager.DoBonusLevelCinematic();
-        else g.OpponentActor.StartLevel(g.LevelManager.CurrentPersona!, g.OpponentBehavior.NewAvatar);
+        else g.OpponentBehavior.StartLevel();
         if (TutorialManager.IsScriptedLevel(Level)) TutorialManager.StartTutorialLevel(Level);
     }
 
@@ -131,15 +133,15 @@ public sealed class FlowManager : Component, IGameFlow
     public void OnOpponentArrived()
     {
         StartRound();
-        _gameManager.Ui.OnOpponentArrived();
+        _gameManager.UiManager.OnOpponentArrived();
     }
 
     public void StartRound()
     {
         var g = _gameManager;
-        g.PlayerHand.StartRound();
+        g.PlayerController.StartRound();
         g.OpponentBehavior.StartRound();
-        g.Ui.StartRound(g.OpponentBehavior.Profile, (Level + 1) % 5 == 0);
+        g.UiManager.StartRound(g.OpponentBehavior.Profile, (Level + 1) % 5 == 0);
     }
 
     /// <summary>The player pressed a move (or the debug options forced one).</summary>
@@ -155,19 +157,18 @@ public sealed class FlowManager : Component, IGameFlow
         {
             if (TutorialManager.IsScriptedLevel(Level))
                 g.OpponentBehavior.SetChoice(RPSManager.GetMoveAgainst(action, !TutorialManager.GetStepResult()));
-            var opponentMove = g.OpponentBehavior.GetChoice();
-            g.OpponentActor.PlayChoice(opponentMove);
-            g.SelectAction(action, opponentMove);
+            g.OpponentBehavior.PlayChoice();
+            g.SelectAction(action, g.OpponentBehavior.GetChoice());
         }
 
         _lastPlayerMove = action;
         if (_flowState == FlowState.InMenu)
         {
             _flowState = FlowState.InGame;
-            g.Ui.DoFirstMove();
+            g.UiManager.DoFirstMove();
         }
-        g.PlayerHand.PlayRockPaperScissors(action);
-        g.Ui.CloseRpsButtons();
+        g.PlayerController.PlayRockPaperScissors(action);
+        g.UiManager.CloseRpsButtons();
     }
 
     public void GoToNextRound() => Invoke(StartRound, NextRoundDelay);
@@ -182,7 +183,7 @@ public sealed class FlowManager : Component, IGameFlow
             g.BonusLevelManager.OnAttackTouchedKid();
             return;
         }
-        g.OpponentActor.HandleResultAnimation(false, _lastPlayerMove);
+        g.OpponentBehavior.HandleResultAnimation(false, _lastPlayerMove);
         g.OnPlayerHit();
     }
 
@@ -191,13 +192,13 @@ public sealed class FlowManager : Component, IGameFlow
     {
         var g = _gameManager;
         TemplateGraph.HapticManager.Haptic(HapticKind.Failure);
-        g.PlayerHand.GetHit();
+        g.PlayerController.GetHit();
         if (_levelType == LevelType.KidBonus)
         {
             g.BonusLevelManager.OnAttackTouchedPlayer();
             return;
         }
-        g.Ui.HandleHit(false, FightManager.GetPlayerLife(), FightManager.GetPlayerLifePercent(), FightManager.Damages);
+        g.UiManager.HandleHit(false, FightManager.GetPlayerLife(), FightManager.GetPlayerLifePercent(), FightManager.Damages);
         g.CameraManager.Shake(g.OpponentBehavior.GetChoice());
         g.OnOpponentHit();
     }
@@ -207,18 +208,18 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         FightManager.FightOver = true;
         g.EndOfLevelManager.ShowGauge();
-        g.Ui.ShowEndOfLevel();
-        g.OpponentActor.GetDizzy();
+        g.UiManager.ShowEndOfLevel();
+        g.OpponentBehavior.GetDizzy();
     }
 
-    public void OnEndLevelInput() => _gameManager.Ui.OnEndLevelInput();
+    public void OnEndLevelInput() => _gameManager.UiManager.OnEndLevelInput();
 
     public void OnFinalPlayerHit()
     {
         var g = _gameManager;
         g.TimeManager.DoEndPunchSlowMo();
         g.EndOfLevelManager.HideGauge();
-        g.OpponentActor.HandleGameOver(g.EndOfLevelManager.GaugeValue);
+        g.OpponentBehavior.HandleGameOver(g.EndOfLevelManager.GaugeValue);
         Invoke(WinLevel, WinLevelDelay);
     }
 
@@ -236,7 +237,7 @@ public sealed class FlowManager : Component, IGameFlow
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Win));
         g.CompleteBonusLevel();
         _flowState = FlowState.InEndScreen;
-        g.Ui.ShowBonusLevelEndScreen(true, g.BonusLevelManager.BonusLevelCurrency);
+        g.UiManager.ShowBonusLevelEndScreen(true, g.BonusLevelManager.BonusLevelCurrency);
         LevelEnded?.Invoke(true);
     }
 
@@ -245,8 +246,8 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
         _flowState = FlowState.InEndScreen;
-        g.OpponentActor.OnLevelComplete();
-        g.PlayerHand.OnLose();
+        g.OpponentBehavior.OnLevelComplete();
+        g.PlayerController.OnLose();
         g.CameraManager.OnLose();
         g.CompleteLevel(false);
         LevelEnded?.Invoke(false);
@@ -258,9 +259,9 @@ public sealed class FlowManager : Component, IGameFlow
         TemplateGraph.GameCoordinator.EndLevel(new GameReport(Level, 0f, GameResultState.Lose));
         _flowState = FlowState.InEndScreen;
         g.ClearCurrencyEarned();
-        g.PlayerHand.OnLose();
+        g.PlayerController.OnLose();
         g.CameraManager.OnBonusLevelLose();
-        g.Ui.ShowBonusLevelEndScreen(false, 0);
+        g.UiManager.ShowBonusLevelEndScreen(false, 0);
         LevelEnded?.Invoke(false);
     }
 
@@ -276,11 +277,11 @@ public sealed class FlowManager : Component, IGameFlow
     public void OnCloseWinScreen()
     {
         var g = _gameManager;
-        if (g.OpponentUnlocker.UnlockedNewOpponent) g.Ui.DisplayNewOpponentWindow();
+        if (g.OpponentUnlocker.UnlockedNewOpponent) g.UiManager.DisplayNewOpponentWindow();
         else if ((Level + 1) % 3 != 0) GoToNextLevel();
         else DisplayLeaderboard();
         g.EarnCurrency();
-        g.Ui.OnCloseWinScreen();
+        g.UiManager.OnCloseWinScreen();
         g.LeaderboardManager.OnLevelWonClosed();
         g.DataManager.SaveData();
     }
@@ -293,12 +294,12 @@ public sealed class FlowManager : Component, IGameFlow
         g.DataManager.SaveData();
         if (_levelType == LevelType.KidBonus)
         {
-            g.Ui.OnCloseBonusLoseScreen();
+            g.UiManager.OnCloseBonusLoseScreen();
             GoToNextLevel();
         }
         else
         {
-            g.Ui.OnCloseLoseScreen();
+            g.UiManager.OnCloseLoseScreen();
         }
     }
 
@@ -315,7 +316,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void DisplayLeaderboard()
     {
         _gameManager.LeaderboardManager.DisplayLeaderboard();
-        _gameManager.Ui.DisplayLeaderboard();
+        _gameManager.UiManager.DisplayLeaderboard();
     }
 
     public void OnLeaderBoardClosed() => GoToNextLevel();
@@ -326,7 +327,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void GoToNextLevel()
     {
         var g = _gameManager;
-        g.Ui.DoLevelTransition();
+        g.UiManager.DoLevelTransition();
         g.LevelManager.LevelUp();
         int level = Level;
         if (level % 5 == 0) g.PlayerController.UpgradeLife(level);

@@ -25,23 +25,14 @@ public sealed class GameManager : Component
     internal UIManager UiManager = null!;
     internal RPSManager RpsManager = null!;
     internal Upgrader Upgrader = null!;
-    internal IStageSet? BackgroundManager;
-    internal IStageSet? SpectatorsManager;
+    internal BackgroundManager? BackgroundManager;
+    internal SpectatorsManager? SpectatorsManager;
     internal EndOfLevelManager EndOfLevelManager = null!;
     internal LeaderboardManager LeaderboardManager = null!;
     internal TimeManager TimeManager = null!;
     internal OpponentUnlocker OpponentUnlocker = null!;
     internal BonusLevelManager BonusLevelManager = null!;
     internal HandUnlocker HandUnlocker = null!;
-
-    /// <summary>The screens as the flow drives them.</summary>
-    internal IFlowUi Ui = null!;
-
-    /// <summary>The player's hand on stage: shows moves, strikes and reports the strike's contact.</summary>
-    internal IPlayerHand PlayerHand = null!;
-
-    /// <summary>The opponent's body on stage: walks in, reacts, strikes and reports the strike's contact.</summary>
-    internal IOpponentActor OpponentActor = null!;
 
     /// <summary>The iOS store identifier passed to the analytics set-up; a build setting.</summary>
     internal string IosStoreId = "0000000000";
@@ -114,15 +105,15 @@ public sealed class GameManager : Component
     // The first step runs inside SelectAction: a routine's body runs up to its first wait when started.
     private IEnumerator PlayRPSAnims(RPSResult result, RockPaperScissors playerMove, RockPaperScissors opponentMove)
     {
-        Ui.OnActionSelected();
+        UiManager.OnActionSelected();
         yield return RevealWait;
         HandleRPSResult(result, playerMove, opponentMove);
         if (result != RPSResult.Win)
         {
-            PlayerHand.HideHand();
+            PlayerController.HideHand();
             if (result == RPSResult.Lose) yield break;
         }
-        OpponentActor.HideHand(result == RPSResult.Win);
+        OpponentBehavior.HideHand(result == RPSResult.Win);
     }
 
     /// <summary>Damage applies at once; the gauges wait for the strike's contact.</summary>
@@ -131,12 +122,12 @@ public sealed class GameManager : Component
         switch (result)
         {
             case RPSResult.Win:
-                PlayerHand.DoHit(playerMove);
+                PlayerController.DoHit(playerMove);
                 FightManager.ManageHit(true, playerMove);
                 break;
             case RPSResult.Lose:
                 FightManager.ManageHit(false, opponentMove);
-                OpponentActor.HandleResultAnimation(true, playerMove);
+                OpponentBehavior.HandleResultAnimation(true, playerMove);
                 break;
             default:
                 FlowManager.StartRound();
@@ -153,8 +144,8 @@ public sealed class GameManager : Component
             return;
         }
         float percent = FightManager.GetOpponentLifePercent();
-        Ui.HandleHit(true, FightManager.GetOpponentLife(), percent, FightManager.Damages);
-        OpponentActor.HandleWounds(percent);
+        UiManager.HandleHit(true, FightManager.GetOpponentLife(), percent, FightManager.Damages);
+        OpponentBehavior.HandleWounds(percent);
         if (FightManager.GetOpponentLife() <= 0) FlowManager.DoEndLevel();
         else FlowManager.GoToNextRound();
     }
@@ -175,7 +166,7 @@ public sealed class GameManager : Component
     public void OnEndLevelInput(float multiplier)
     {
         _winCurrencyAcquiredMultiplier = RoundMultiplier(multiplier);
-        PlayerHand.DoHit(RockPaperScissors.Rock);
+        PlayerController.DoHit(RockPaperScissors.Rock);
         FlowManager.OnEndLevelInput();
     }
 
@@ -192,13 +183,13 @@ public sealed class GameManager : Component
             multiplier = _winCurrencyAcquiredMultiplier;
         }
         _currencyEarned = multiplier * FightManager.GetOpponentInitLife();
-        Ui.EndLevel(win, _currencyEarned);
+        UiManager.EndLevel(win, _currencyEarned);
     }
 
     /// <summary>The win screen of every fifth level announces the life upgrade that the next level brings.</summary>
     public void HandleWin()
     {
-        if ((LevelManager.GetLevel() + 1) % 5 == 0) Ui.UpgradeLife(PlayerController.LifeIncrement);
+        if ((LevelManager.GetLevel() + 1) % 5 == 0) UiManager.UpgradeLife(PlayerController.LifeIncrement);
     }
 
     public void CompleteBonusLevel() => _currencyEarned = BonusLevelManager.BonusLevelCurrency;

@@ -3,13 +3,21 @@ using Engine.Rendering;
 
 /// <summary>
 /// On every hand template: the renderers that carry the skin, so a hand skin can put its texture and colour on
-/// them when the hand is put on. The skin data itself arrives through the skin system.
+/// them, and the skin data of the hand once it is put on.
 /// </summary>
 public sealed class HandBehavior : Component
 {
     internal MeshRenderer[] _skinRenderers = [];
 
+    private HandSO? _data;
+
     public IReadOnlyList<MeshRenderer> SkinRenderers => _skinRenderers;
+
+    /// <summary>The skin this hand was put on for; null for the default hand.</summary>
+    public HandSO? Data => _data;
+
+    /// <summary>Receives the skin's data when the hand is put on; changes nothing else.</summary>
+    public void SetData(HandSO data) => _data = data;
 
     /// <summary>Tints the skin material (one shared copy for the whole hand) and puts <paramref name="texture"/> on it.</summary>
     public void ApplySkin(Color color, Texture2D? texture = null)

@@ -54,7 +54,7 @@ public sealed class OpponentPersona : Component
     private Vector3 _initGlassesRotation;
     private Transform? _initGlassesParent;
 
-    /// <summary>The strike's contact frame reached the player. The level flow subscribes and forwards it as the opponent's hit.</summary>
+    /// <summary>The strike's contact frame reached the player. The opponent behaviour subscribes and forwards it as the opponent's hit.</summary>
     public event Action? AttackTouchesPlayer;
 
     public float ZPosOffset => _zPosOffset;
@@ -130,7 +130,7 @@ public sealed class OpponentPersona : Component
     {
         if (HeadRenderer == null) return;
         var materials = HeadRenderer.Materials;
-        ApplyFace(materials, face);
+        if (materials.Length > 0) materials[FaceMaterialIndex(materials, Pack)].MainTexture = face;
         HeadRenderer.Materials = materials;
         _headMaterials = materials;
     }
@@ -165,13 +165,6 @@ public sealed class OpponentPersona : Component
             for (int i = 0; i < materials.Count; i++)
                 if (materials[i].Name.Contains(ToonsFaceMaterialMarker, StringComparison.Ordinal)) return i;
         return 0;
-    }
-
-    /// <summary>Puts <paramref name="face"/> on this persona's face material among <paramref name="materials"/>.</summary>
-    public void ApplyFace(Material[] materials, Texture2D face)
-    {
-        if (materials.Length == 0) return;
-        materials[FaceMaterialIndex(materials, Pack)].MainTexture = face;
     }
 
     /// <summary>Called by the strike animation at its contact frame.</summary>

@@ -35,7 +35,7 @@ public sealed class HandUnlocker : Component
         if (_currentlyUnlockingHand == null) SetNewUnlockingHand();
 
         _usedHand = Array.Find(_handData, h => h.IsUsed);
-        if (_usedHand != null) GameManager.Instance.PlayerHand.SetHand(_usedHand);
+        if (_usedHand != null) GameManager.Instance.PlayerController.SetHand(_usedHand);
     }
 
     public void SetNewUnlockingHand()

@@ -10,7 +10,7 @@ public static class BodyClip
     private static readonly BoneRole[] AllRoles = Enum.GetValues<BoneRole>();
 
     public static AnimationClip Build(RigNaming naming, string name, bool loop, (float Time, BodyPose Pose)[] keys,
-        BoneRole[]? roles = null, (float Time, string Function)? contact = null)
+        BoneRole[]? roles = null, (float Time, Action<Animator> Callback)? contact = null)
     {
         var b = AnimationClip.Create(naming.Key + "_" + name).Looping(loop).Smooth();
         var list = roles ?? AllRoles;
@@ -30,7 +30,7 @@ public static class BodyClip
             }
             else b.Position(path, (0f, rest));
         }
-        if (contact is { } c) b.Event(c.Time, c.Function);
+        if (contact is { } c) b.Event(c.Time, c.Callback);
         return b.Build();
     }
 }

@@ -6,13 +6,13 @@ using static BodyPoses;
 /// "Walk" and "WalkType" 1-4), the shown move ("DoRPS"), the flinch after a lost throw ("GetHit") and, from it,
 /// the hurt reaction of the move that lands ("Rock", "Paper", "Scissors" while "Hurt" is on), "GetDizzy" and
 /// "Celebrate". Layer 1, the strike layer, plays the strike named by a move trigger while "Hurt" is off; its
-/// contact frame calls "OnAttackTouchesPlayer". So a hurt reaction never starts a strike, and a strike is never
-/// taken for a hurt, whatever state the base layer is in.
+/// contact frame reaches the striker's <see cref="OpponentPersona.OnAttackTouchesPlayer"/> or
+/// <see cref="KidController.OnAttackTouchesPlayer"/>. So a hurt reaction never starts a strike, and a strike is
+/// never taken for a hurt, whatever state the base layer is in.
 /// </summary>
 public static class BodyController
 {
     public const int StrikeLayer = 1;
-    public const string ContactFunction = "OnAttackTouchesPlayer";
 
     /// <summary>On while the move triggers name the blow that lands (a hurt reaction), off while they name a strike.</summary>
     public const string HurtBool = "Hurt";
@@ -39,7 +39,7 @@ public static class BodyController
         AnimationClip Loop(string name, params (float, BodyPose)[] keys) => BodyClip.Build(n, name, true, keys);
         AnimationClip Once(string name, params (float, BodyPose)[] keys) => BodyClip.Build(n, name, false, keys);
         AnimationClip Strike(string name, float contact, params (float, BodyPose)[] keys) =>
-            BodyClip.Build(n, name, false, keys, StrikeRoles, (contact, ContactFunction));
+            BodyClip.Build(n, name, false, keys, StrikeRoles, (contact, OnStrikeContact));
 
         var idle0 = Loop("Idle", (0, Stand()), (1.2f, Breathe()), (2.4f, Stand()));
         var idle1 = Loop("Cheer", (0, CheerDown()), (0.45f, CheerUp()), (0.9f, CheerDown()));
@@ -93,6 +93,14 @@ public static class BodyController
         foreach (var move in MoveTriggers) b.Transition("Empty", "Strike_" + move, 0.05f).If(move).IfFalse(HurtBool);
         foreach (var move in MoveTriggers) b.Transition("Strike_" + move, "Empty", 0.15f).AtExitTime(1);
         return b.Build();
+    }
+
+    // Every rig of a naming shares the clips: the contact reaches whoever struck, a persona or a bonus kid. The
+    // crowd shares a persona's clips but never strikes.
+    private static void OnStrikeContact(Animator animator)
+    {
+        if (animator.GetComponent<OpponentPersona>() is { } persona) persona.OnAttackTouchesPlayer();
+        else animator.GetComponent<KidController>()?.OnAttackTouchesPlayer();
     }
 
     private static AnimationClip WalkClip(RigNaming n, string name, float period, float stride, float bob, float lean, float sway, float arms)

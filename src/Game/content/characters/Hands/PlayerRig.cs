@@ -6,13 +6,12 @@ using Engine.Effects;
 /// <summary>
 /// The player's side: an object whose animator moves the current hand ("PlayersHand/Arm") with "Show" (the hand
 /// raised, showing its pose), the strikes "DoPunch", "DoSlap", "DoFingers" and "Reset", plus the hit, blood and
-/// stun effects. Every strike's contact frame calls "OnAttackTouchesOpponent" on the player object's components.
+/// stun effects. Every strike's contact frame calls the player's <see cref="PlayerController.OnAttackTouchesOpponent"/>.
 /// The hand comes up from below the bottom centre of the view; the player stands at the origin facing +Z.
 /// </summary>
 public static class PlayerRig
 {
     public const string HandName = "PlayersHand";
-    public const string ContactFunction = "OnAttackTouchesOpponent";
     public const float PunchContact = 0.24f, SlapContact = 0.28f, FingersContact = 0.19f;
 
     internal static readonly Vector3 HiddenPosition = new(0.06f, 0.25f, -0.35f);
@@ -64,6 +63,8 @@ public static class PlayerRig
         });
     }
 
+    private static void OnStrikeContact(Animator animator) => animator.GetComponent<PlayerController>()?.OnAttackTouchesOpponent();
+
     private static AnimatorController BuildController()
     {
         const string arm = HandName + "/Arm";
@@ -72,7 +73,7 @@ public static class PlayerRig
             var b = AnimationClip.Create("Player_" + name).Looping(loop).Smooth();
             b.Position(arm, keys.Select(k => (k.Item1, k.Item2)).ToArray());
             b.Rotation(arm, keys.Select(k => (k.Item1, k.Item3)).ToArray());
-            if (contact is { } c) b.Event(c, ContactFunction);
+            if (contact is { } c) b.Event(c, OnStrikeContact);
             return b.Build();
         }
 

@@ -3,7 +3,7 @@ using Engine.Platform;
 
 /// <summary>
 /// The opponent characters as templates: each builds the persona's rig and an <see cref="OpponentPersona"/>
-/// describing it. The persona's strike contact raises <see cref="OpponentPersona.AttackTouchesPlayer"/>.
+/// describing it. The persona's strike contact calls <see cref="OpponentPersona.OnAttackTouchesPlayer"/>.
 /// </summary>
 public static class PersonaTemplates
 {

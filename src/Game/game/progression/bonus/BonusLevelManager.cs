@@ -57,8 +57,8 @@ public sealed class BonusLevelManager : Component
         Game.CameraManager.LoadBonusLevel(_targetPos);
         foreach (var kid in _kids) kid.LoadLevel();
         _targetPos.Position = _initTargetPos;
-        Game.PlayerHand.PlaceAt(_targetPos.Position);
-        Game.PlayerHand.StartRound();
+        PlacePlayer();
+        Game.PlayerController.StartRound();
         _chest.LoadLevel();
     }
 
@@ -80,18 +80,18 @@ public sealed class BonusLevelManager : Component
     public void GoToNextKid()
     {
         OnBonusLevelProgressChanged?.Invoke(_kidIndex, true);
-        Game.PlayerHand.HideHand();
+        Game.PlayerController.HideHand();
         float z = _kids[_kidIndex].Transform.Position.Z - 0.8f;
         _targetPos.TweenMoveZ(z, 1f).SetTarget(this).OnUpdate(() =>
         {
             var p = _targetPos.Position;
             _targetPos.Position = new Vector3(p.X, _initTargetPos.Y + MathF.Cos(Time.GameTime * _walkMoveSpeed) * _walkMoveAmplitude, p.Z);
-            Game.PlayerHand.PlaceAt(_targetPos.Position);
+            PlacePlayer();
         }).OnComplete(() =>
         {
             var p = _targetPos.Position;
             _targetPos.Position = new Vector3(p.X, _initTargetPos.Y, p.Z);
-            Game.PlayerHand.PlaceAt(_targetPos.Position);
+            PlacePlayer();
             StartRound();
         });
     }
@@ -101,11 +101,11 @@ public sealed class BonusLevelManager : Component
         if (_isFirstMove)
         {
             _isFirstMove = false;
-            Game.Ui.OnOpponentArrived();
+            Game.UiManager.OnOpponentArrived();
         }
         var kid = _kids[_kidIndex];
         kid.StartRound(_forceFirstMoveChances[_kidIndex]);
-        Game.Ui.StartRound(kid.Profile, false);
+        Game.UiManager.StartRound(kid.Profile, false);
     }
 
     public void DoKidAction() => _kids[_kidIndex].DoMove();
@@ -118,7 +118,7 @@ public sealed class BonusLevelManager : Component
 
     private IEnumerator PlayRound(RPSResult result, RockPaperScissors playerMove, RockPaperScissors kidMove)
     {
-        Game.Ui.OnActionSelected();
+        Game.UiManager.OnActionSelected();
         yield return RevealWait;
         HandleRPSResult(result, playerMove, kidMove);
     }
@@ -129,16 +129,16 @@ public sealed class BonusLevelManager : Component
         switch (result)
         {
             case RPSResult.Win:
-                Game.PlayerHand.DoHit(playerMove);
+                Game.PlayerController.DoHit(playerMove);
                 kid.HideHand(true);
                 break;
             case RPSResult.Lose:
-                Game.PlayerHand.HideHand();
+                Game.PlayerController.HideHand();
                 kid.DoHit();
                 break;
             default:
                 kid.HideHand(false);
-                Game.PlayerHand.HideHand();
+                Game.PlayerController.HideHand();
                 StartRound();
                 break;
         }
@@ -154,7 +154,7 @@ public sealed class BonusLevelManager : Component
 
     public void LoadRound()
     {
-        Game.PlayerHand.StartRound();
+        Game.PlayerController.StartRound();
         GoToNextKid();
     }
 
@@ -167,22 +167,25 @@ public sealed class BonusLevelManager : Component
 
     public void GoToChest()
     {
-        Game.PlayerHand.HideHand();
+        Game.PlayerController.HideHand();
         OnBonusLevelProgressChanged?.Invoke(_kidIndex, true);
         var end = new Vector3(0f, -0.3f, _chest.Transform.Position.Z - 2.2f);
         _targetPos.TweenMove(end, 1f).SetTarget(this).OnUpdate(() =>
         {
             var p = _targetPos.Position;
             _targetPos.Position = new Vector3(p.X, MathF.Cos(Time.GameTime * _walkMoveSpeed) * _walkMoveAmplitude - 0.3f, p.Z);
-            Game.PlayerHand.PlaceAt(_targetPos.Position);
+            PlacePlayer();
         }).OnComplete(() =>
         {
             var p = _targetPos.Position;
             _targetPos.Position = new Vector3(p.X, -0.3f, p.Z);
-            Game.PlayerHand.PlaceAt(_targetPos.Position);
+            PlacePlayer();
             _chest.OpenChest(OnChestOpened);
         });
     }
 
     public void OnChestOpened() => Game.FlowManager.WinBonusLevel();
+
+    /// <summary>The player stands on the walker.</summary>
+    private void PlacePlayer() => Game.PlayerController.Transform.Position = _targetPos.Position;
 }

@@ -1,14 +1,18 @@
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
-/// <summary>The game's windows as a player reads and presses them: the move panel, its chances, the end screens' buttons.</summary>
-public sealed class GameScreensView : IPlayableScreens
+/// <summary>
+/// The game's windows as a player (or the bot, or a shortcut key) reads and presses them: the move panel, its
+/// chances, the upgrade buttons, the end screens' buttons.
+/// </summary>
+public sealed class GameScreensView
 {
     private readonly UIManager _ui;
     private readonly int?[] _chances = new int?[3];
 
     public GameScreensView(UIManager ui) => _ui = ui;
 
+    /// <summary>The move buttons are open and take presses.</summary>
     public bool MovesOpen => _ui._rpsWindow.VisibilityStatus == WindowVisibilityStatus.Opened;
 
     public Button MoveButton(RockPaperScissors move) => move switch
@@ -18,7 +22,7 @@ public sealed class GameScreensView : IPlayableScreens
         _ => _ui._rpsWindow._scissorsButton._button,
     };
 
-    /// <summary>Each chance row shows a move's icon and its number, or "?" when hidden; none before chances are shown.</summary>
+    /// <summary>The chances shown on the move panel by move, read from each row's icon and number; null where hidden ("?") or not shown.</summary>
     public IReadOnlyList<int?> DisplayedChances
     {
         get
@@ -47,6 +51,7 @@ public sealed class GameScreensView : IPlayableScreens
         }
     }
 
+    /// <summary>The upgrade buttons are offered.</summary>
     public bool UpgradesOpen => _ui._rpsWindow._rockUpgradeButton.GameObject.ActiveInHierarchy
         && _ui._rpsWindow._rockUpgradeButton.Rect.LocalScale.X > 0.99f;
 
@@ -57,6 +62,7 @@ public sealed class GameScreensView : IPlayableScreens
         _ => _ui._rpsWindow._scissorsUpgradeButton._button,
     };
 
+    /// <summary>The button of the end screen open now and taking presses, if any.</summary>
     public Button? OpenEndScreenButton =>
         Ready(_ui._winWindow, _ui._winWindow._nextButton)
         ?? Ready(_ui._winWindow, _ui._winWindow._bonusLevelSuccessUi._claimButton)
