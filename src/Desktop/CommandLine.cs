@@ -11,12 +11,18 @@ public sealed class CommandLine
     /// <summary>The environment variable that overrides the default data folder.</summary>
     public const string DataDirVariable = "RPS_DATA_DIR";
 
+    /// <summary>The pace bounds of --speed: slower than a hundredth of real time or faster than a thousand times is a typo.</summary>
+    public const double MinSpeed = 0.01, MaxSpeed = 1000;
+
+    /// <summary>The window size bounds of --window: the game's smallest portrait frame up to what a display and its GL can hold.</summary>
+    public const int MinWindowWidth = 90, MinWindowHeight = 160, MaxWindowSide = 8192;
+
     private sealed record Option(string Name, string? ValueName, string Help, Func<CommandLine, string, string?> Apply);
 
     private static readonly Option[] Options =
     [
         new("--data-dir", "DIR", "keep the game's files in DIR (default: the user's application data folder, or $" + DataDirVariable + ")",
-            (o, v) => { o.DataDir = v; return null; }),
+            (o, v) => string.IsNullOrWhiteSpace(v) ? "must name a folder" : Set(() => o.DataDir = v)),
         new("--seed", "N", "seed the random generator with the integer N for a reproducible run",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? Set(() => o.Seed = n) : "must be an integer"),
         new("--headless", null, "run the same scene without a window", (o, _) => Set(() => o.Headless = true)),
@@ -24,10 +30,13 @@ public sealed class CommandLine
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Frames = n) : "must be a whole number above zero"),
         new("--screenshot", "FILE", "write the last frame to FILE as a PNG before exiting (needs the window)",
             (o, v) => v.Length > 0 ? Set(() => o.Screenshot = v) : "must be a file name"),
-        new("--speed", "X", "pace the headless run at X times real time (default: as fast as possible)",
-            (o, v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x > 0 && double.IsFinite(x) ? Set(() => o.Speed = x) : "must be a number above zero"),
-        new("--window", "WxH", "open the window at W x H pixels (default 540x960)",
-            (o, v) => ParseSize(v) is { } size ? Set(() => o.WindowSize = size) : "must look like 540x960"),
+        new("--speed", "X", FormattableString.Invariant($"pace the headless run at X times real time, {MinSpeed} to {MaxSpeed} (default: as fast as possible)"),
+            (o, v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x >= MinSpeed && x <= MaxSpeed
+                ? Set(() => o.Speed = x)
+                : FormattableString.Invariant($"must be a number from {MinSpeed} to {MaxSpeed}")),
+        new("--window", "WxH", $"open the window at W x H pixels, {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (default 540x960)",
+            (o, v) => ParseSize(v) is { } size ? Set(() => o.WindowSize = size)
+                : $"must look like 540x960, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}"),
         new("--timing", null, "print the time to the first frame, and frame-time median and 99th percentile at exit",
             (o, _) => Set(() => o.Timing = true)),
         new("--demo", null, "show the engine's demo scene instead of the game", (o, _) => Set(() => o.Demo = true)),
@@ -35,6 +44,8 @@ public sealed class CommandLine
             (o, _) => Set(() => o.Autoplay = true)),
         new("--levels", "N", "stop after N levels, printing one line per level and a summary",
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Levels = n) : "must be a whole number above zero"),
+        new("--send-events", null, "let a --headless or --autoplay run send analytics events and session pings (by default it sends none)",
+            (o, _) => Set(() => o.SendEvents = true)),
         new("--debug", null, "make the debug options panel available (F1 opens and closes it); without this option only a development build kind has it",
             (o, _) => Set(() => o.Debug = true)),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
@@ -52,7 +63,14 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public bool SendEvents { get; private set; }
     public bool Debug { get; private set; }
+
+    /// <summary>
+    /// Whether this run reports to the analytics backends: a window run where a player plays does; a headless or
+    /// bot run does only with --send-events, so simulated play never reaches a real backend unasked.
+    /// </summary>
+    public bool Reports => SendEvents || !(Headless || Autoplay);
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(string[] args, out CommandLine options, out string? error)
@@ -76,7 +94,7 @@ public sealed class CommandLine
             }
             else if (inline != null) { error = $"{option.Name} takes no value."; return false; }
             var problem = option.Apply(options, value);
-            if (problem != null) { error = $"{option.Name} {value}: {problem}."; return false; }
+            if (problem != null) { error = $"{option.Name} {(value.Length == 0 ? "\"\"" : value)}: {problem}."; return false; }
         }
         if (options is { Headless: true, Screenshot: not null })
         {
@@ -96,13 +114,33 @@ public sealed class CommandLine
         return true;
     }
 
-    /// <summary>The data folder: the option, else the environment variable, else the user's application data folder.</summary>
-    public string ResolveDataDir(Func<string, string?>? environment = null)
+    /// <summary>
+    /// The data folder: the option, else the environment variable, else the user's application data folder. A
+    /// variable that is set but names no folder is refused rather than taken for unset, so a run never falls back
+    /// to the default folder (and the player's saves) by mistake.
+    /// </summary>
+    public bool TryResolveDataDir(Func<string, string?> environment, out string dataDir, out string? error)
     {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var fromEnv = (environment ?? Environment.GetEnvironmentVariable)(DataDirVariable);
-        if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "RockPaperScissors");
+        dataDir = "";
+        error = null;
+        if (DataDir != null)
+        {
+            dataDir = Path.GetFullPath(DataDir);
+            return true;
+        }
+        var fromEnv = environment(DataDirVariable);
+        if (fromEnv != null)
+        {
+            if (string.IsNullOrWhiteSpace(fromEnv))
+            {
+                error = $"{DataDirVariable} is set but names no folder; name one, or unset it for the default folder.";
+                return false;
+            }
+            dataDir = Path.GetFullPath(fromEnv);
+            return true;
+        }
+        dataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "RockPaperScissors");
+        return true;
     }
 
     public static string Usage
@@ -129,7 +167,8 @@ public sealed class CommandLine
     {
         var parts = v.Split('x', 'X');
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w >= 90 && h >= 160)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
             return (w, h);
         return null;
     }

@@ -2,6 +2,8 @@ using Desktop;
 using Desktop.Demo;
 using Desktop.Game;
 using Desktop.Hosting;
+using Engine.Platform;
+using Talvo.PrototypeTemplate;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -14,10 +16,23 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (!DataFolder.TryPrepare(options.ResolveDataDir(), out var dataDir)) return 1;
+if (!options.TryResolveDataDir(Environment.GetEnvironmentVariable, out var resolved, out error))
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (!DataFolder.TryPrepare(resolved, out var dataDir)) return 1;
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
 host.BetweenFrames = () => GameStart.Bot?.Tick();
 if (host is DesktopHost desktop && !options.Demo) desktop.TimedSpan = ("during a fight", GameStart.LevelInPlay);
-return DataFolder.Guard(dataDir, () => host.Run(options.Demo ? DemoScene.Build : () => GameStart.Build(options)));
+return DataFolder.Guard(dataDir, () => host.Run(options.Demo ? DemoScene.Build : () =>
+{
+    if (!options.Reports)
+    {
+        DeploymentSettings.Current.StopReporting();
+        ConsoleLog.Info("A --headless or --autoplay run sends no analytics events and no session pings; --send-events sends them.");
+    }
+    GameStart.Build(options);
+}));

@@ -18,6 +18,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
     private readonly FramePacer _pacer = new();
+    private readonly NetworkWatch _network = new();
     private int _paceFps;
     private bool _windowOpen;
 
@@ -47,13 +48,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             Console.Error.WriteLine("No display to open the window on (DISPLAY is not set); --headless runs without one.");
             return 1;
         }
-        _facts = new PlatformFacts
-        {
-            PersistentDataPath = dataDir,
-            ApplicationIdentifier = DesktopFacts.ApplicationIdentifier,
-            DeviceModel = DesktopFacts.DeviceModel,
-            OperatingSystem = DesktopFacts.OperatingSystem,
-        };
+        _facts = new PlatformFacts { PersistentDataPath = dataDir };
+        DesktopFacts.Fill(_facts);
         SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
         _runtime = new Runtime(_facts);
         // A save (the end of a level, the analytics queue) waits for the disk to confirm; not in a frame.
@@ -126,6 +122,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             }
 
             UpdateScreenFacts();
+            _network.Poll(_facts!);
             _input.Read(runtime.Input, Viewport);
             BetweenFrames?.Invoke();
             double now = clock.Elapsed.TotalSeconds;

@@ -13,12 +13,8 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
 
     public int Run(Action buildScene)
     {
-        _host = new HeadlessHost(dataDir, configure: facts =>
-        {
-            facts.ApplicationIdentifier = DesktopFacts.ApplicationIdentifier;
-            facts.DeviceModel = DesktopFacts.DeviceModel;
-            facts.OperatingSystem = DesktopFacts.OperatingSystem;
-        });
+        _host = new HeadlessHost(dataDir, configure: DesktopFacts.Fill);
+        var network = new NetworkWatch();
         Console.CancelKeyPress += OnCancel;
         var timing = new FrameTiming(options.Timing, "stepped (headless, nothing drawn)");
         _host.Scene.Load(buildScene);
@@ -26,6 +22,7 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
         for (long frame = 1; !_cancelled && !StopRequest.Requested && (options.Frames is not { } limit || frame <= limit); frame++)
         {
             BetweenFrames?.Invoke();
+            network.Poll(_host.Runtime.Platform);
             _host.Step();
             timing.FramePresented();
             if (options.Speed is { } speed)

@@ -18,7 +18,7 @@ public sealed partial class HttpRequest : IDisposable
     private bool _disposed;
     private volatile bool _abortRequested;
 
-    private sealed record Outcome(long Code, byte[]? Body, string? Error, bool NetworkError);
+    private sealed record Outcome(long Code, byte[]? Body, string? Error, bool NetworkError, TimeSpan? RetryAfter = null);
 
     /// <summary>Makes an unsent request; the URL must pass <see cref="CheckEndpoint"/>.</summary>
     public HttpRequest(string method, string url)
@@ -41,11 +41,18 @@ public sealed partial class HttpRequest : IDisposable
     /// <summary>The request headers in the order they were set.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => _headers;
 
-    /// <summary>Sets a header, replacing an earlier value of the same name in place.</summary>
+    /// <summary>
+    /// Sets a header, replacing an earlier value of the same name in place. The name must be an HTTP token and the
+    /// value printable ASCII: a line break or a control character would let a value add headers of its own.
+    /// </summary>
     public void SetRequestHeader(string name, string value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(value);
+        if (!IsToken(name)) throw new ArgumentException($"'{name}' is not a valid header name.", nameof(name));
+        // The value may be a key: the message names the header, never the value.
+        if (!IsPrintableAscii(value))
+            throw new ArgumentException($"The value of the header {name} must be printable ASCII; it holds a control or non-ASCII character.", nameof(value));
         if (_sent) throw new InvalidOperationException("Headers cannot change once the request is sent.");
         for (int i = 0; i < _headers.Count; i++)
         {
@@ -83,6 +90,27 @@ public sealed partial class HttpRequest : IDisposable
 
     /// <summary>The whole response body; null until an answer arrived.</summary>
     public byte[]? ResponseBytes => Poll()?.Body;
+
+    /// <summary>
+    /// The wait the server asked for with Retry-After (seconds, or a date taken against the answer's own Date);
+    /// null when the answer has none.
+    /// </summary>
+    public TimeSpan? RetryAfter => Poll()?.RetryAfter;
+
+    /// <summary>True when every character is printable ASCII (space to tilde); the empty string is.</summary>
+    public static bool IsPrintableAscii(string value)
+    {
+        foreach (char c in value)
+            if (c < 0x20 || c > 0x7E) return false;
+        return true;
+    }
+
+    private static bool IsToken(string name)
+    {
+        foreach (char c in name)
+            if (c <= 0x20 || c >= 0x7F || "\"(),/:;<=>?@[\\]{}".Contains(c)) return false;
+        return true;
+    }
 
     /// <summary>The response body as UTF-8 text; "" without one.</summary>
     public string ResponseText => Poll()?.Body is { } b ? System.Text.Encoding.UTF8.GetString(b) : "";
@@ -164,7 +192,7 @@ public sealed partial class HttpRequest : IDisposable
                 var body = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
                 var code = (long)response.StatusCode;
                 var error = code >= 400 ? $"HTTP/1.1 {code} {response.ReasonPhrase}".TrimEnd() : null;
-                outcome = new Outcome(code, body, error, false);
+                outcome = new Outcome(code, body, error, false, ReadRetryAfter(response));
             }
         }
         catch (OperationCanceledException)
@@ -181,5 +209,15 @@ public sealed partial class HttpRequest : IDisposable
         }
         Volatile.Write(ref _arrived, outcome);
         Interlocked.Decrement(ref _activeTransfers);
+    }
+
+    private static TimeSpan? ReadRetryAfter(HttpResponseMessage response)
+    {
+        var header = response.Headers.RetryAfter;
+        if (header == null) return null;
+        if (header.Delta is { } delta) return delta < TimeSpan.Zero ? TimeSpan.Zero : delta;
+        if (header.Date is not { } date) return null;
+        var wait = date - (response.Headers.Date ?? DateTimeOffset.UtcNow);
+        return wait < TimeSpan.Zero ? TimeSpan.Zero : wait;
     }
 }

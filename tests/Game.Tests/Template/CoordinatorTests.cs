@@ -53,6 +53,37 @@ public sealed class CoordinatorTests : TemplateFixture
     }
 
     [Fact]
+    public void A_run_that_reports_nothing_drops_its_events_leaves_the_queue_file_alone_and_pings_nothing()
+    {
+        var queued = "{\"events\":[{\"event_type\":\"earlier\",\"value\":\"run\"}]}";
+        File.WriteAllText(EventStorage.EventStorageFilePath, queued);
+        File.WriteAllText(Path.Combine(DataFolder, "settings.json"), "{\"SessionUrlProd\":\"http://127.0.0.1:9/ping\",\"BuildKind\":\"production\"}");
+        DeploymentSettings.Current.StopReporting();
+        Init();
+        _coordinator.StartLevel(0);
+        _coordinator.EndLevel(new GameReport(0, 0, GameResultState.Win));
+        Host.RunFor(3);
+
+        var sender = Assert.IsType<DiscardingEventSender>(_coordinator.EventSender);
+        Assert.Equal(3, sender.Discarded); // application_start, start_level, end_level
+        Assert.Null(_coordinator.Session!.Pinger);
+        Assert.Equal(queued, File.ReadAllText(EventStorage.EventStorageFilePath));
+        Assert.Equal(GameCoordinatorInitializationStatus.Ready, _coordinator.GetStatus);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_installation_id_reaches_the_console_only_under_the_Attribution_tag(bool tagShown)
+    {
+        if (tagShown) LoggerPrefs.LogTagsToDisplay!.Add(GameCoordinatorImpl.AttributionLogTag);
+        Init();
+        var id = ((EventSender)_coordinator.EventSender!).InstallationId;
+        Assert.Equal(tagShown, Logs.Any(l => l.Text.Contains(id, StringComparison.Ordinal)));
+        Assert.Contains(Logs, l => l.Text.StartsWith("[Attribution] customer user id", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void StartLevel_tracks_level_time_and_sends_the_start_events()
     {
         File.WriteAllText(Path.Combine(DataFolder, "protoTimeManager_data.data"), "{\"total_app_time\":125.5,\"total_played_time\":60.0}");

@@ -111,4 +111,105 @@ public sealed class DeploymentSettingsTests : TemplateFixture
         Assert.Null(settings.Get("XAppID"));
         Assert.Equal(new[] { LogType.Warning, LogType.Error }, Logs.Select(l => l.Type));
     }
+
+    [Theory]
+    [InlineData("AppKeyIosWw", "key\r\nX-Injected: 1", "printable ASCII")]
+    [InlineData("XAppID", "app\nid", "printable ASCII")]
+    [InlineData("AppKeyAndroidWw", "clé-non-ascii", "printable ASCII")]
+    [InlineData("PrototypeAttributionDevKey", "tab\tkey", "printable ASCII")]
+    [InlineData("IosStoreId", "12345", "ten digits")]
+    [InlineData("IosStoreId", "12345678901", "ten digits")]
+    [InlineData("IosStoreId", "１２３４５６７８９０", "ten digits")] // full-width digits are digits, but not ASCII ones
+    [InlineData("EventsUrlDevWw", "http://events.example.test/ev", "HTTPS")]
+    public void A_value_a_setting_cannot_use_is_refused_by_name_and_never_echoed(string name, string value, string reason)
+    {
+        foreach (var source in new[] { "file", "environment" })
+        {
+            Logs.Clear();
+            File.Delete(Path.Combine(DataFolder, DeploymentSettings.FileName));
+            var settings = source == "file"
+                ? WriteAndLoad("{\"" + name + "\":" + System.Text.Json.JsonSerializer.Serialize(value) + "}")
+                : Load((name, value));
+            Assert.Null(settings.Get(name));
+            var line = Assert.Single(Logs, l => l.Type == LogType.Error).Text;
+            Assert.Contains(name, line);
+            Assert.Contains(reason, line);
+            if (name != "EventsUrlDevWw") Assert.DoesNotContain(value, line);
+        }
+    }
+
+    private DeploymentSettings WriteAndLoad(string json)
+    {
+        WriteSettings(json);
+        return Load();
+    }
+
+    [Theory]
+    [InlineData("IosStoreId", "0123456789")]
+    [InlineData("AppKeyIosWw", "Abc123 ~!@#$%^&*()_+{}|:<>?")]
+    public void Printable_keys_and_a_ten_digit_store_id_are_taken(string name, string value)
+    {
+        Assert.Equal(value, Load((name, value)).Get(name));
+        Assert.Empty(Logs);
+    }
+
+    [Theory]
+    [InlineData("EventsUrlProdWw", "https://events.example.test/ev", null)]
+    [InlineData("EventsUrlProdWw", "https://events.example.test/api/ev", "/api/ev")]
+    [InlineData("EventsUrlDevCn", "https://events.example.test/", "/")]
+    [InlineData("SessionUrlProd", "https://sessions.example.test/ping", null)]
+    [InlineData("SessionUrlDev", "https://sessions.example.test/ev", "/ev")]
+    public void An_endpoint_is_used_as_given_with_a_warning_when_its_path_is_not_the_backends(string name, string url, string? warnedPath)
+    {
+        var settings = Load((name, url));
+        Assert.Equal(url, settings.Get(name));
+        if (warnedPath == null)
+        {
+            Assert.Empty(Logs);
+            return;
+        }
+        var warning = Assert.Single(Logs).Text;
+        Assert.Equal(LogType.Warning, Assert.Single(Logs).Type);
+        Assert.Contains(name, warning);
+        Assert.Contains("\"" + warnedPath + "\"", warning);
+    }
+
+    public static TheoryData<string, byte[], string> BadText() => new()
+    {
+        { "invalid UTF-8 in a value", [.. "{\"XAppID\":\""u8, 0xff, 0xfe, .. "\",\"AppKeyIosWw\":\"k\"}"u8], "The setting XAppID" },
+        { "an unpaired surrogate escape", "{\"XAppID\":\"\\ud800\",\"AppKeyIosWw\":\"k\"}"u8.ToArray(), "The setting XAppID" },
+        { "invalid UTF-8 in a name", [.. "{\"X"u8, 0xc3, 0x28, .. "\":\"v\",\"AppKeyIosWw\":\"k\"}"u8], "setting name that is not valid text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void Text_that_is_not_valid_costs_its_entry_only(string what, byte[] file, string message)
+    {
+        File.WriteAllBytes(Path.Combine(DataFolder, DeploymentSettings.FileName), file);
+        var settings = Load();
+        Assert.Equal("k", settings.Get("AppKeyIosWw"));
+        Assert.Null(settings.Get("XAppID"));
+        Assert.Contains(message, Assert.Single(Logs, l => l.Type == LogType.Error).Text);
+        Assert.True(file.SequenceEqual(File.ReadAllBytes(Path.Combine(DataFolder, DeploymentSettings.FileName))), what + ": the file is left as it was");
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_skipped()
+    {
+        File.WriteAllBytes(Path.Combine(DataFolder, DeploymentSettings.FileName), [0xEF, 0xBB, 0xBF, .. "{\"XAppID\":\"id\"}"u8]);
+        Assert.Equal("id", Load().Get("XAppID"));
+        Assert.Empty(Logs);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_read_is_reported_and_left_where_it_is()
+    {
+        Directory.CreateDirectory(Path.Combine(DataFolder, DeploymentSettings.FileName)); // reading a folder fails for every user
+        var settings = Load(("XAppID", "env"));
+        Assert.Equal("env", settings.Get("XAppID"));
+        var line = Assert.Single(Logs).Text;
+        Assert.Contains("cannot be read", line);
+        Assert.Contains(DeploymentSettings.FileName, line);
+        Assert.True(Directory.Exists(Path.Combine(DataFolder, DeploymentSettings.FileName)));
+    }
 }

@@ -121,7 +121,7 @@ public sealed class TemplateGraphTests : TemplateFixture
         var sender = (EventSender)((GameCoordinatorImpl)coordinator).EventSender!;
         var start = Assert.Single(sender.PersistedEvents, e => (string?)e["event_type"] == "application_start");
         Assert.Equal("{\"app_key\":\"rock_paper_scissors\",\"total_app_time\":0.0,\"total_played_time\":0.0}", start["value"]);
-        Assert.Empty(sender.PendingEvents);
+        Assert.Empty(sender.Queue.Batches); // nothing was sealed for a post
         Assert.Contains("application_start", File.ReadAllText(EventStorage.EventStorageFilePath));
         Assert.Equal(0, Engine.Platform.HttpRequest.ActiveTransfers);
     }

@@ -21,7 +21,7 @@ public sealed class WebRequestRetryWrapperTests : IDisposable
         {
             _sendTimes.Add(_kit.GameTime);
             return new HttpRequest("POST", url) { Body = "{}"u8.ToArray() };
-        }, null, perTry, total);
+        }, null, RetrySchedule.Standard with { TimeOutByTry = TimeSpan.FromSeconds(perTry), TotalTimeOut = TimeSpan.FromSeconds(total) }, _kit.Clock);
 
     private Engine.Routines.Routine Run(WebRequestRetryWrapper w) => _kit.Component.StartRoutine(w.SendWebRequest());
 
@@ -63,7 +63,7 @@ public sealed class WebRequestRetryWrapperTests : IDisposable
     }
 
     [Fact]
-    public void A_server_error_is_retried_every_second_until_the_total_time_out()
+    public void A_server_error_is_retried_after_pauses_that_double_and_ends_when_the_next_would_pass_the_total_time_out()
     {
         _server.Answer = _ => (503, "busy");
         var w = Wrapper(_server.Url("/x"));
@@ -71,11 +71,49 @@ public sealed class WebRequestRetryWrapperTests : IDisposable
         _kit.Host.RunNetUntil(() => r.IsDone, 40);
         Assert.Equal(RequestErrorStatus.TimeOut, w.requestStatus);
         Assert.True(w.TimedOut);
-        // The first check after 30 s comes once the try that follows the pause has been sent.
-        Assert.InRange(_kit.GameTime, 30 - 1e-3, 31.2);
-        Assert.InRange(w.currentNumberOfTry, 28, 31);
-        Assert.InRange(_server.Count, w.currentNumberOfTry - 1, w.currentNumberOfTry); // the last send is aborted at once
-        for (int i = 1; i < _sendTimes.Count; i++) Assert.InRange(_sendTimes[i] - _sendTimes[i - 1], 1.0 - 1e-6, 1.1);
+        // Pauses of 1, 2, 4 and 8 s, each up to half again as long: the fifth send is at 15 to 22.5 s, and the next
+        // pause of 16 s or more would end past 30 s, so the wrapper gives up then instead of sending a try to abort it.
+        Assert.Equal(5, w.currentNumberOfTry);
+        Assert.Equal(5, _server.Count);
+        var schedule = RetrySchedule.Standard;
+        for (int i = 1; i < _sendTimes.Count; i++)
+        {
+            double least = schedule.BasePause(i).TotalSeconds;
+            Assert.InRange(_sendTimes[i] - _sendTimes[i - 1], least - 1e-6, least * (1 + schedule.Jitter) + 0.1);
+        }
+        Assert.InRange(_kit.GameTime, 15, 23);
+        Assert.Equal(503, w.Request.ResponseCode);
+    }
+
+    [Theory]
+    [InlineData(503, 5)]  // the server's wait is longer than the schedule's: it wins
+    [InlineData(503, 0)]  // a shorter one does not shorten the schedule's pause
+    [InlineData(500, 5)]  // only 429 and 503 carry a wait that counts
+    public void Retry_After_lengthens_the_pause_after_a_503(int status, int retryAfter)
+    {
+        int calls = 0;
+        _server.Answer = _ => Interlocked.Increment(ref calls) == 1
+            ? new Reply(status, "").With("Retry-After", retryAfter.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : (200, "{}");
+        var w = Wrapper(_server.Url("/x"));
+        var r = Run(w);
+        _kit.Host.RunNetUntil(() => r.IsDone, 40);
+        Assert.Equal(RequestErrorStatus.None, w.requestStatus);
+        Assert.Equal(2, _server.Count);
+        double least = status == 503 ? Math.Max(1, retryAfter) : 1;
+        Assert.InRange(_sendTimes[1] - _sendTimes[0], least - 1e-6, Math.Max(least, 1.5) + 0.1);
+    }
+
+    [Fact]
+    public void A_Retry_After_beyond_the_total_time_out_ends_the_request_at_once_and_is_left_to_the_caller()
+    {
+        _server.Answer = _ => new Reply(503, "").With("Retry-After", "120");
+        var w = Wrapper(_server.Url("/x"));
+        var r = Run(w);
+        _kit.Host.RunNetUntil(() => r.IsDone, 5);
+        Assert.Equal(RequestErrorStatus.TimeOut, w.requestStatus);
+        Assert.Equal(1, _server.Count);
+        Assert.Equal(TimeSpan.FromSeconds(120), WebRequestRetryWrapper.AskedWait(w.Request));
     }
 
     [Fact]
@@ -88,7 +126,7 @@ public sealed class WebRequestRetryWrapperTests : IDisposable
         Assert.Equal(RequestErrorStatus.TimeOut, w.requestStatus);
         Assert.Equal(2, w.currentNumberOfTry);
         Assert.Equal(2, _sendTimes.Count);
-        Assert.InRange(_sendTimes[1], 16 - 1e-3, 16.1); // first try timed out at 15 s, then the one-second pause
+        Assert.InRange(_sendTimes[1], 16 - 1e-3, 16.6); // first try timed out at 15 s, then a pause of 1 to 1.5 s
         Assert.InRange(_kit.GameTime, 30 - 1e-3, 30.1);
         Assert.True(w.Request.IsDone); // the wrapper aborted the try that outlived the time-out
         _kit.Host.RunUntilReal(() => _server.Count == 2);
@@ -137,14 +175,47 @@ public sealed class WebRequestRetryWrapperTests : IDisposable
     }
 
     [Fact]
-    public void Time_outs_follow_the_game_clock()
+    public void Time_outs_follow_the_real_clock_whatever_the_time_scale()
     {
-        Engine.Time.TimeScale = 0.5f;
+        Engine.Time.TimeScale = 0.25f;
         _server.Answer = _ => null;
         var w = Wrapper(_server.Url("/x"), perTry: 2, total: 2);
         var r = Run(w);
         _kit.Host.RunUntilReal(() => r.IsDone);
         Assert.Equal(RequestErrorStatus.TimeOut, w.requestStatus);
-        Assert.InRange(_kit.Host.Runtime.Clock.UnscaledTime, 4 - 1e-3, 4.1);
+        Assert.InRange(_kit.Host.Runtime.Clock.UnscaledTime, 2 - 1e-3, 2.1);
+        Assert.InRange(_kit.GameTime, 0.5 - 1e-3, 0.53);
+    }
+
+    [Fact]
+    public void The_default_clock_is_the_system_clock_not_the_frames()
+    {
+        _server.Answer = _ => null;
+        var w = new WebRequestRetryWrapper(() => new HttpRequest("POST", _server.Url("/x")), null, timeOutByTry: 1, totalRetriesTimeout: 1);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var r = Run(w);
+        // The frames outrun real time here: a millisecond of sleep each for 1/60 s of frame time.
+        _kit.Host.RunUntilReal(() => r.IsDone, 10);
+        Assert.Equal(RequestErrorStatus.TimeOut, w.requestStatus);
+        Assert.InRange(started.Elapsed.TotalSeconds, 1, 5);
+        Assert.True(_kit.Host.Runtime.Clock.UnscaledTime > 2, "the frames did not outrun real time");
+    }
+
+    [Theory]
+    [InlineData(1, 0.0, 1.0)]
+    [InlineData(2, 0.0, 2.0)]
+    [InlineData(4, 0.999, 8 * 1.4995)]
+    [InlineData(11, 0.0, 600.0)]   // capped at ten minutes
+    [InlineData(80, 1.0, 900.0)]   // the jitter still spreads capped pauses
+    public void The_schedule_doubles_from_one_second_to_ten_minutes_with_up_to_half_again_of_jitter(int failures, double unit, double seconds) =>
+        Assert.Equal(seconds, RetrySchedule.Standard.Pause(failures, null, unit).TotalSeconds, 6);
+
+    [Fact]
+    public void The_schedule_takes_a_longer_Retry_After_up_to_an_hour()
+    {
+        var s = RetrySchedule.Standard;
+        Assert.Equal(TimeSpan.FromSeconds(30), s.Pause(1, TimeSpan.FromSeconds(30), 0));
+        Assert.Equal(TimeSpan.FromSeconds(1), s.Pause(1, TimeSpan.Zero, 0));
+        Assert.Equal(TimeSpan.FromHours(1), s.Pause(1, TimeSpan.FromDays(2), 0));
     }
 }

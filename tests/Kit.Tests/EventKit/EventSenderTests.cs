@@ -9,7 +9,6 @@ public sealed class EventSenderTests : IDisposable
 {
     private readonly KitHost _kit = new();
     private readonly TestHttpServer _server = new();
-    private readonly FixedClock _clock = new(new DateTimeOffset(2026, 12, 23, 1, 2, 3, 456, TimeSpan.Zero).AddTicks(7_999));
     private readonly RecordingAttribution _attribution = new("af-1");
     private readonly ManualAdvertisingIds _adIds = new();
 
@@ -24,12 +23,14 @@ public sealed class EventSenderTests : IDisposable
     private EventSender Sender(string? url = "default", IDeviceFacts? facts = null)
     {
         var dm = DeviceModule.ProvideDeviceManager(facts ?? new DeviceFacts());
-        var sender = new EventSender(_kit.Component, dm, _attribution, _adIds, _clock);
+        var sender = new EventSender(_kit.Component, dm, _attribution, _adIds, _kit.Clock);
         sender.Initialize(new InstallationIdProvider(), true, true, "dev-key", url == "default" ? EventUrl : url, "app-key", "1234567890");
         return sender;
     }
 
     private List<Event> StoredEvents() => new EventStorage().GetSavedEvents();
+
+    private EventQueue StoredQueue() => new EventStorage().GetSavedQueue();
 
     private static List<string> Values(IEnumerable<Event> events) => events.Select(e => (string)e["value"]!).ToList();
 
@@ -44,7 +45,7 @@ public sealed class EventSenderTests : IDisposable
             e.Fields.Select(f => f.Key));
         Assert.Equal("start_level", e["event_type"]);
         Assert.Equal(sender.InstallationId, e["installation_id"]);
-        Assert.Equal(_clock.Now.ToUnixTimeMilliseconds(), Assert.IsType<long>(e["local_ts_millis"]));
+        Assert.Equal(_kit.Clock.GetUtcNow().ToUnixTimeMilliseconds(), Assert.IsType<long>(e["local_ts_millis"]));
         Assert.Equal(true, e["online"]);
         Assert.Equal("android-vendor-id", e["vendor_id"]);
         Assert.Equal("af-1", e["apps_flyer_id"]);
@@ -70,7 +71,7 @@ public sealed class EventSenderTests : IDisposable
         var sender = Sender();
         Assert.Equal(["debug:False", "init:dev-key:", "user:" + sender.InstallationId, "start"], _attribution.Calls);
 
-        var other = new EventSender(_kit.Component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _clock);
+        var other = new EventSender(_kit.Component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _kit.Clock);
         var ex = Assert.Throws<ArgumentException>(() =>
             other.Initialize(new InstallationIdProvider(), true, true, "k", "http://events.example.test/ev", "x", ""));
         Assert.Contains("HTTPS", ex.Message);
@@ -79,19 +80,23 @@ public sealed class EventSenderTests : IDisposable
     [Fact]
     public void On_Android_a_missing_developer_key_stops_Initialize_with_a_message_naming_it()
     {
-        var sender = new EventSender(_kit.Component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _clock);
+        var sender = new EventSender(_kit.Component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _kit.Clock);
         var ex = Assert.Throws<InvalidOperationException>(() => sender.Initialize(new InstallationIdProvider(), true, true, null, EventUrl, "x", ""));
         Assert.Contains("developer key", ex.Message);
     }
 
-    [Fact]
-    public void The_desktop_attribution_stand_in_logs_its_calls_without_the_key()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_desktop_attribution_stand_in_logs_its_calls_without_the_key_and_the_id_only_when_asked(bool showIds)
     {
-        var sender = new EventSender(_kit.Component, new DeviceModule().ProvideDeviceManager());
+        var sender = new EventSender(_kit.Component, new DeviceModule().ProvideDeviceManager(), new DesktopAttributionSdk(() => showIds),
+            new NoAdvertisingIdSource(), _kit.Clock);
         sender.Initialize(new InstallationIdProvider(), false, true, "secret-key", null, "x", "");
         Assert.True(_kit.Logged(LogType.Info, "[Attribution] debug mode off"));
         Assert.True(_kit.Logged(LogType.Info, "[Attribution] init (developer key set"));
-        Assert.True(_kit.Logged(LogType.Info, "[Attribution] customer user id " + sender.InstallationId));
+        Assert.True(_kit.Logged(LogType.Info, "[Attribution] customer user id " + (showIds ? sender.InstallationId : "set")));
+        Assert.Equal(showIds, _kit.Logged(LogType.Info, sender.InstallationId));
         Assert.True(_kit.Logged(LogType.Info, "[Attribution] start"));
         Assert.False(_kit.Logged(LogType.Info, "secret-key"));
         Assert.True(_kit.Logged(LogType.Info, "Game Event Sender URL: "));
@@ -111,7 +116,7 @@ public sealed class EventSenderTests : IDisposable
         Assert.Equal("ad-123", e["value"]);
 
         using var kit2 = new KitHost();
-        var other = new EventSender(kit2.Component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _clock);
+        var other = new EventSender(kit2.Component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _kit.Clock);
         other.Initialize(new InstallationIdProvider(), true, true, "k", EventUrl, "x", "");
         _adIds.Answer(null);
         Assert.Empty(other.PendingEvents);
@@ -151,7 +156,23 @@ public sealed class EventSenderTests : IDisposable
     }
 
     [Fact]
-    public void Offline_events_are_persisted_then_sent_after_the_online_ones()
+    public void A_steady_stream_of_events_is_held_back_at_most_ten_seconds()
+    {
+        var sender = Sender();
+        for (int i = 0; i < 15; i++)
+        {
+            sender.SendEvent("e", i.ToString());
+            _kit.Host.RunNet(1);
+        }
+        // The hold of the first event ends at 10 s: events 0 to 9 leave then; the rest wait for the next gap.
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"], Batches.Values(_server.Requests[0].Body));
+        Assert.Equal(1, _server.Count);
+        _kit.Host.RunNetUntil(() => _server.Count == 2, 2);
+        Assert.Equal(["10", "11", "12", "13", "14"], Batches.Values(_server.Requests[1].Body));
+    }
+
+    [Fact]
+    public void Offline_events_wait_on_disk_and_leave_with_the_next_post_in_the_order_they_were_made()
     {
         var sender = Sender();
         _kit.Facts.Reachability = NetworkReachability.NotReachable;
@@ -164,9 +185,24 @@ public sealed class EventSenderTests : IDisposable
         _kit.Facts.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         sender.SendEvent("e", "online");
         _kit.Host.RunNetUntil(() => _server.Count == 1, 2);
-        Assert.Equal(["online", "offline"], Batches.Values(_server.Requests[0].Body));
+        Assert.Equal(["offline", "online"], Batches.Values(_server.Requests[0].Body));
+        _kit.Host.StepNet();
         Assert.Empty(StoredEvents());
         Assert.Empty(sender.PersistedEvents);
+    }
+
+    [Fact]
+    public void Waiting_events_leave_once_the_device_is_back_online_without_a_new_event()
+    {
+        var sender = Sender();
+        _kit.Facts.Reachability = NetworkReachability.NotReachable;
+        sender.SendEvent("e", "1");
+        sender.SendEvent("e", "2");
+        _kit.Host.RunNet(5);
+        Assert.Equal(0, _server.Count);
+        _kit.Facts.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        _kit.Host.RunNetUntil(() => _server.Count == 1, 1);
+        Assert.Equal(["1", "2"], Batches.Values(_server.Requests[0].Body));
     }
 
     [Fact]
@@ -179,24 +215,26 @@ public sealed class EventSenderTests : IDisposable
 
         using var host2 = new Engine.Hosting.HeadlessHost(data, configure: f => f.ApplicationIdentifier = KitHost.ApplicationIdentifier);
         var component = new Engine.GameObject("h").AddComponent<RoutineHost>();
-        var sender = new EventSender(component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds, _clock);
+        var sender = new EventSender(component, DeviceModule.ProvideDeviceManager(new DeviceFacts()), _attribution, _adIds,
+            new FrameClock(host2, DateTimeOffset.UnixEpoch));
         sender.Initialize(new InstallationIdProvider(), true, true, "k", EventUrl, "x", "");
         Assert.Equal(["before restart"], Values(sender.PersistedEvents));
         sender.SendEvent("e", "after");
         host2.RunNetUntil(() => _server.Count == 1, 2);
-        Assert.Equal(["after", "before restart"], Batches.Values(_server.Requests[0].Body));
+        Assert.Equal(["before restart", "after"], Batches.Values(_server.Requests[0].Body));
     }
 
     [Fact]
-    public void Offline_events_past_300_drop_the_oldest()
+    public void Offline_events_past_300_drop_the_oldest_with_one_message()
     {
         var sender = Sender();
         _kit.Facts.Reachability = NetworkReachability.NotReachable;
-        for (int i = 1; i <= 301; i++) sender.SendEvent("e", i.ToString());
+        for (int i = 1; i <= 310; i++) sender.SendEvent("e", i.ToString());
         var stored = Values(StoredEvents());
         Assert.Equal(300, stored.Count);
-        Assert.Equal("2", stored[0]);
-        Assert.Equal("301", stored[^1]);
+        Assert.Equal("11", stored[0]);
+        Assert.Equal("310", stored[^1]);
+        lock (_kit.Log) Assert.Single(_kit.Log, l => l.Message.Contains("the oldest are dropped", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -209,88 +247,38 @@ public sealed class EventSenderTests : IDisposable
         Assert.Equal(true, StoredEvents()[0]["online"]);
     }
 
-    [Theory]
-    [InlineData(429)]
-    [InlineData(503)]
-    [InlineData(0)] // no server: connection refused
-    public void A_batch_that_fails_for_a_passing_reason_comes_back_in_the_next_post(int status)
-    {
-        var sender = Sender(url: status == 0 ? $"http://127.0.0.1:{TestHttpServer.FreePort()}/ev" : "default");
-        _server.Answer = _ => (status, "");
-        sender.SendEvent("e", "first");
-        _kit.Host.RunNet(1.6);
-        _kit.Host.RunNetUntil(() => sender.PersistedEvents.Count == 1, 40);
-        Assert.Equal(["first"], Values(StoredEvents()));
-        Assert.True(_kit.Logged(LogType.Warning, "kept in the queue"));
-
-        if (status == 0) return; // the refused endpoint cannot take the retry
-        _server.Answer = _ => (200, "{}");
-        int before = _server.Count;
-        sender.SendEvent("e", "second");
-        _kit.Host.RunNetUntil(() => _server.Count == before + 1, 3);
-        Assert.Equal(["second", "first"], Batches.Values(_server.Requests[^1].Body));
-        _kit.Host.RunNet(0.2);
-        Assert.Empty(StoredEvents());
-    }
-
     [Fact]
-    public void A_requeued_batch_keeps_the_queue_within_300()
-    {
-        var sender = Sender();
-        _server.Answer = _ => (429, "");
-        sender.SendEvent("e", "online");
-        _kit.Host.RunNet(1.55); // the batch is in flight
-        _kit.Facts.Reachability = NetworkReachability.NotReachable;
-        for (int i = 0; i < 300; i++) sender.SendEvent("e", "offline" + i);
-        _kit.Facts.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        _kit.Host.RunNetUntil(() => _kit.Logged(LogType.Warning, "kept in the queue"), 5);
-        var stored = Values(StoredEvents());
-        Assert.Equal(300, stored.Count);
-        Assert.Equal("offline0", stored[0]);
-    }
-
-    [Fact]
-    public void A_batch_refused_with_400_is_dropped_and_logged()
-    {
-        var sender = Sender();
-        _server.Answer = _ => (400, "bad");
-        sender.SendEvent("e", "bad batch");
-        _kit.Host.RunNetUntil(() => _kit.Logged(LogType.Error, "dropped"), 3);
-        Assert.Empty(sender.PersistedEvents);
-        Assert.Empty(StoredEvents());
-
-        _server.Answer = _ => (200, "{}");
-        sender.SendEvent("e", "next");
-        _kit.Host.RunNetUntil(() => _server.Count == 2, 3);
-        Assert.Equal(["next"], Batches.Values(_server.Requests[1].Body));
-    }
-
-    [Fact]
-    public void Pending_events_and_a_batch_in_flight_are_written_to_the_queue_at_quit()
+    public void Every_event_is_on_disk_from_the_moment_it_is_sent_until_the_backend_accepts_it()
     {
         var sender = Sender();
         _server.Answer = _ => null; // holds the post
         sender.SendEvent("e", "in flight");
+        Assert.Equal(["in flight"], Values(StoredQueue().Loose));
         _kit.Host.RunUntilReal(() => _server.Count == 1);
+        // Sealed before the post left, with the key the post carries.
+        var sealedBatch = Assert.Single(StoredQueue().Batches);
+        Assert.Equal(_server.Requests[0].Header("Idempotency-Key"), sealedBatch.Key);
+        Assert.Equal(["in flight"], Values(sealedBatch.Events));
+
         sender.SendEvent("e", "pending");
-        _kit.Host.Runtime.Quit();
         Assert.Equal(["in flight", "pending"], Values(StoredEvents()));
-        Assert.Empty(sender.PendingEvents);
+        _kit.Host.Runtime.Quit(); // the post is aborted; the file already holds everything
+        Assert.Equal(["in flight", "pending"], Values(StoredEvents()));
         _kit.Host.RunNet(1);
-        Assert.Equal(2, StoredEvents().Count); // the cancelled post does not put its batch back twice
+        Assert.Equal(2, StoredEvents().Count);
     }
 
     [Fact]
-    public void An_unreadable_queue_file_is_set_aside_and_the_queue_starts_empty()
+    public void Events_of_separate_posts_carry_separate_keys()
     {
-        File.WriteAllBytes(EventStorage.EventStorageFilePath, [0x00, 0x01, 0x00, 0x00, 0xff, 0x7b]);
         var sender = Sender();
-        Assert.Empty(sender.PersistedEvents);
-        Assert.Single(Directory.GetFiles(_kit.DataPath, "event-storage-path-4.dat.bad-*"));
-        Assert.False(File.Exists(EventStorage.EventStorageFilePath));
-        Assert.True(_kit.Logged(LogType.Error, "cannot be read"));
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() =>
-            EventStorage.Parse(File.ReadAllBytes(Directory.GetFiles(_kit.DataPath, "*.bad-*")[0])));
+        sender.SendEvent("e", "1");
+        _kit.Host.RunNetUntil(() => _server.Count == 1, 2);
+        sender.SendEvent("e", "2");
+        _kit.Host.RunNetUntil(() => _server.Count == 2, 2);
+        var keys = _server.Requests.Select(r => r.Header("Idempotency-Key")).ToList();
+        Assert.All(keys, k => Assert.True(Guid.TryParseExact(k, "D", out _)));
+        Assert.NotEqual(keys[0], keys[1]);
     }
 
     [Fact]

@@ -82,7 +82,7 @@ public sealed class EventTests : IDisposable
             new Event.Builder("b", "line\nbreak \u2028").Put("n", -1L).Build(),
         };
         var bytes = System.Text.Encoding.UTF8.GetBytes(Event.ToJson(events));
-        var back = EventStorage.Parse(bytes);
+        var back = EventStorage.Parse(bytes).AllEvents();
         Assert.Equal(2, back.Count);
         for (int i = 0; i < events.Count; i++)
             Assert.Equal(events[i].Fields, back[i].Fields);
@@ -100,7 +100,7 @@ public sealed class EventTests : IDisposable
         var events = new List<Event> { new Event.Builder("a", "b").Put("x", value).Put("y", (float)value).Build() };
         var json = Event.ToJson(events);
         Assert.Equal("{\"events\":[{\"event_type\":\"a\",\"value\":\"b\",\"x\":null,\"y\":null}]}", json);
-        var back = EventStorage.Parse(System.Text.Encoding.UTF8.GetBytes(json));
+        var back = EventStorage.Parse(System.Text.Encoding.UTF8.GetBytes(json)).AllEvents();
         Assert.Null(back[0]["x"]);
     }
 }

@@ -19,7 +19,8 @@ public sealed class QueryTests : IDisposable
     private QueryResult? Post(string body, DeviceTarget target = DeviceTarget.Android, double maxSeconds = 60)
     {
         QueryResult? result = null;
-        var r = _kit.Component.StartRoutine(Query.POST(_server.Url("/ev"), body, "app-key", q => result = q, target));
+        var options = new QueryOptions { Clock = _kit.Clock };
+        var r = _kit.Component.StartRoutine(Query.Create(_server.Url("/ev"), body, "app-key", q => result = q, target, options).Run());
         _kit.Host.RunNetUntil(() => r.IsDone, maxSeconds);
         return result;
     }
@@ -74,15 +75,28 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void A_persisting_500_is_retried_until_30_seconds_then_reported_as_a_passing_failure()
+    public void A_persisting_500_is_retried_within_30_seconds_then_reported_as_a_passing_failure()
     {
         _server.Answer = _ => (500, "");
         var result = Post("{}", maxSeconds: 40)!;
         Assert.False(result.IsSuccess);
         Assert.True(result.IsTransientFailure);
         Assert.Equal(RequestErrorStatus.TimeOut, result.Status);
-        Assert.True(_kit.GameTime >= 30 - 1e-3);
-        Assert.InRange(_server.Count, 27, 31);
+        Assert.Equal(500, result.ResponseCode);
+        Assert.Equal(5, _server.Count); // at 0, 1, 3, 7 and 15 s (or up to half again later); the next would end past 30 s
+    }
+
+    [Fact]
+    public void An_idempotency_key_is_sent_on_every_try_of_the_post()
+    {
+        int calls = 0;
+        _server.Answer = _ => Interlocked.Increment(ref calls) < 3 ? (503, "") : (200, "{}");
+        QueryResult? result = null;
+        var options = new QueryOptions { Clock = _kit.Clock, IdempotencyKey = "batch-1" };
+        var r = _kit.Component.StartRoutine(Query.Create(_server.Url("/ev"), "{}", "k", q => result = q, DeviceTarget.Desktop, options).Run());
+        _kit.Host.RunNetUntil(() => r.IsDone, 20);
+        Assert.True(result!.IsSuccess);
+        Assert.Equal(["batch-1", "batch-1", "batch-1"], _server.Requests.Select(q => q.Header("Idempotency-Key")));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class SessionPingerTests : IDisposable
     }
 
     private SessionPingerImpl Pinger(string? url = null, DeviceTarget target = DeviceTarget.Android) =>
-        new(_kit.Component, "iid-1", url ?? _server.Url("/ping"), "xappid0123456789", target, 10);
+        new(_kit.Component, "iid-1", url ?? _server.Url("/ping"), "xappid0123456789", target, 10, _kit.Clock);
 
     [Fact]
     public void A_ping_is_an_empty_post_with_the_session_headers_in_order()
@@ -94,6 +94,17 @@ public sealed class SessionPingerTests : IDisposable
         using var back = new TestHttpServer(port: port);
         _kit.Host.RunNetUntil(() => back.Count == 1, 11);
         Assert.InRange(_kit.GameTime, 20, 20.5); // pings at 0, ~10 (failed) and ~20 s
+    }
+
+    [Fact]
+    public void The_delay_runs_on_the_real_clock_whatever_the_time_scale()
+    {
+        Engine.Time.TimeScale = 0.1f; // the end-punch slow motion, held
+        Pinger().StartPing();
+        _kit.Host.RunNetUntil(() => _server.Count == 1, 1);
+        _kit.Host.RunNetUntil(() => _server.Count == 2, 12);
+        Assert.InRange(_kit.Host.Runtime.Clock.UnscaledTime, 10, 10.3);
+        Assert.InRange(_kit.GameTime, 1, 1.03);
     }
 
     [Fact]

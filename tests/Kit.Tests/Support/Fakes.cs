@@ -1,12 +1,20 @@
 using System.Text.Json;
+using Engine.Hosting;
 using Talvo.Kit.EventKit;
 
 namespace Kit.Tests.Support;
 
-internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
+/// <summary>
+/// The real clock of a test: it follows the host's stepped frames (their unscaled seconds), so waits that the kit
+/// measures on the real clock pass as frames are stepped, whatever the time scale, and a test of minutes runs in
+/// moments.
+/// </summary>
+internal sealed class FrameClock(HeadlessHost host, DateTimeOffset start) : TimeProvider
 {
-    public DateTimeOffset Now { get; set; } = now;
-    public override DateTimeOffset GetUtcNow() => Now;
+    private double Seconds => host.Runtime.Clock.UnscaledTime;
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+    public override long GetTimestamp() => (long)(Seconds * TimeSpan.TicksPerSecond);
+    public override DateTimeOffset GetUtcNow() => start + TimeSpan.FromSeconds(Seconds);
 }
 
 internal sealed class RecordingAttribution(string? id = "") : IAttributionSdk

@@ -19,10 +19,14 @@ internal sealed class KitHost : IDisposable
             configure?.Invoke(f);
         });
         Component = new GameObject("host").AddComponent<RoutineHost>();
+        Clock = new FrameClock(Host, new DateTimeOffset(2026, 12, 23, 1, 2, 3, 456, TimeSpan.Zero).AddTicks(7_999));
     }
 
     /// <summary>The identifier the tests' application has; an Android build cannot start its attribution without one.</summary>
     public const string ApplicationIdentifier = "com.example.kittests";
+
+    /// <summary>The real clock the kit's parts get in these tests: it follows the stepped frames.</summary>
+    public FrameClock Clock { get; }
 
     public HeadlessHost Host { get; }
     public RoutineHost Component { get; }

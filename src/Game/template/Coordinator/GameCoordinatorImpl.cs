@@ -12,6 +12,9 @@ public sealed class GameCoordinatorImpl : IGameCoordinator
 {
     public static readonly LoggerSettings LogSettings = new("GameCoordinator", Color.From32(255, 147, 55, 255));
 
+    /// <summary>The logger tag that lets the attribution stand-in write identifiers (the installation id) to the console.</summary>
+    public const string AttributionLogTag = "Attribution";
+
     public event GameCoordinatorInitializationStatusEvents? OnStatusChanged;
     public event GameCoordinatorLifeCycleEvents? OnGameLifeCycleChanged;
 
@@ -62,7 +65,10 @@ public sealed class GameCoordinatorImpl : IGameCoordinator
         _session = new Session(config.HostComponent, config.DeviceManager);
         _session.StartPing();
 
-        var sender = new EventSender(config.HostComponent, config.DeviceManager);
+        IEventSender sender = DeploymentSettings.Current.Reports
+            ? new EventSender(config.HostComponent, config.DeviceManager,
+                new DesktopAttributionSdk(() => Logger.ShouldDisplayLog(AttributionLogTag)), new NoAdvertisingIdSource(), TimeProvider.System)
+            : new DiscardingEventSender();
         sender.Initialize(config.InstallationIdProvider, config.Prod, config.WwConfig, config.AttributionDevKey,
             config.EventURL, config.XAppKey, config.IosAppId);
         _eventSender = sender;

@@ -21,11 +21,12 @@ public sealed class Session
         _deviceManager = deviceManager;
     }
 
-    /// <summary>The pinger once started; it stays off when no session endpoint is configured.</summary>
+    /// <summary>The pinger once started; none in a run that reports nothing, and off when no session endpoint is configured.</summary>
     public SessionPingerImpl? Pinger { get; private set; }
 
     public void StartPing()
     {
+        if (!DeploymentSettings.Current.Reports) return; // a run that reports nothing pings nothing
         var installationId = new InstallationIdProvider().GetInstallationId();
         var serviceUrl = GameCoordinatorConstants.IsDevelopment(_deviceManager)
             ? GameCoordinatorConstants.SessionUrlDev

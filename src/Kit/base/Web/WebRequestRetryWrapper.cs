@@ -1,13 +1,13 @@
 using System.Collections;
-using Engine;
 using Engine.Platform;
-using Engine.Routines;
 
 namespace Talvo.Kit.BaseKit;
 
 /// <summary>
-/// Sends one logical request as a routine: a per-try and a total time-out, a replaceable retry policy and a
-/// one-second pause between tries, all on the game clock. The final outcome is left in <see cref="requestStatus"/>.
+/// Sends one logical request as a routine: a per-try and a total time-out, a replaceable retry policy and a pause
+/// between tries that grows after repeated failures (see <see cref="RetrySchedule"/>). Every time is read from a real
+/// clock, so neither slow motion nor a headless run that steps frames faster than real time changes how long a try
+/// may take or how often a server is asked. The final outcome is left in <see cref="requestStatus"/>.
 /// </summary>
 public sealed class WebRequestRetryWrapper
 {
@@ -17,24 +17,38 @@ public sealed class WebRequestRetryWrapper
     private const int _defaultNumberOfRetry = 5;
     public const int MinimalWaitTimeBetweenRetries = 1;
 
-    private static readonly WaitForSeconds PauseBetweenTries = new(MinimalWaitTimeBetweenRetries);
-
     private readonly RequestCreator _requestCreator;
-    private readonly int _totalRetriesTimeout;
-    private readonly int _timeOutByTry;
-    private float _firstRequestStartTime;
-    private float _requestTryStartTime;
+    private readonly TimeSpan _totalRetriesTimeout;
+    private readonly TimeSpan _timeOutByTry;
+    private readonly RetrySchedule _schedule;
+    private readonly TimeProvider _clock;
+    private readonly ClockWait _pause;
+    private long _firstRequestStartTime;
+    private long _requestTryStartTime;
     private bool _explicitStop;
 
-    /// <summary>Keeps the creator and time-outs (seconds of game time) and creates the first request at once.</summary>
+    /// <summary>Keeps the creator and time-outs (seconds of real time) and creates the first request at once.</summary>
     public WebRequestRetryWrapper(RequestCreator requestCreator, RequestShouldRetry? shouldRetry, int timeOutByTry, int totalRetriesTimeout)
+        : this(requestCreator, shouldRetry, RetrySchedule.Standard with
+        {
+            TimeOutByTry = TimeSpan.FromSeconds(timeOutByTry),
+            TotalTimeOut = TimeSpan.FromSeconds(totalRetriesTimeout),
+        }, TimeProvider.System) { }
+
+    /// <summary>A wrapper on the given schedule and real clock (tests pass a clock of their own).</summary>
+    public WebRequestRetryWrapper(RequestCreator requestCreator, RequestShouldRetry? shouldRetry, RetrySchedule schedule, TimeProvider clock)
     {
         Precondition.CheckNotNull(requestCreator);
+        Precondition.CheckNotNull(schedule);
+        Precondition.CheckNotNull(clock);
         _requestCreator = requestCreator;
-        _totalRetriesTimeout = totalRetriesTimeout;
+        _schedule = schedule;
+        _totalRetriesTimeout = schedule.TotalTimeOut;
+        _clock = clock;
+        _pause = new ClockWait(clock);
         Request = requestCreator();
         ShouldRetry = shouldRetry ?? DefaultShouldRetry;
-        _timeOutByTry = timeOutByTry;
+        _timeOutByTry = schedule.TimeOutByTry;
     }
 
     public RequestShouldRetry ShouldRetry { get; set; }
@@ -63,22 +77,26 @@ public sealed class WebRequestRetryWrapper
         return wrapper.TimedOut && !r.IsHttpError && !r.IsNetworkError && wrapper.currentNumberOfTry < _defaultNumberOfRetry;
     }
 
+    /// <summary>A policy that never tries again, for callers that keep their own schedule across requests.</summary>
+    public static bool NeverRetry(WebRequestRetryWrapper wrapper) => false;
+
     /// <summary>The routine that sends, waits and retries; run it to its end, then read the outcome.</summary>
     public IEnumerator SendWebRequest()
     {
         _explicitStop = false;
         TimedOut = false;
-        _firstRequestStartTime = Time.GameTime;
+        _firstRequestStartTime = _clock.GetTimestamp();
+        int failures = 0;
         if (Request.IsSent) Renew(); // a second run needs a fresh request; the count of tries goes on
         while (true)
         {
-            _requestTryStartTime = Time.GameTime;
+            _requestTryStartTime = _clock.GetTimestamp();
             Request.SendWebRequest();
             currentNumberOfTry++;
 
             while (!_explicitStop && !Request.IsDone
-                   && Time.GameTime - _requestTryStartTime < _timeOutByTry
-                   && Time.GameTime - _firstRequestStartTime < _totalRetriesTimeout)
+                   && Since(_requestTryStartTime) < _timeOutByTry
+                   && Since(_firstRequestStartTime) < _totalRetriesTimeout)
                 yield return null;
 
             if (_explicitStop) { requestStatus = RequestErrorStatus.Canceled; yield break; }
@@ -88,14 +106,14 @@ public sealed class WebRequestRetryWrapper
                 requestStatus = RequestErrorStatus.NoInternetConnection;
                 yield break;
             }
-            if (Time.GameTime - _firstRequestStartTime >= _totalRetriesTimeout)
+            if (Since(_firstRequestStartTime) >= _totalRetriesTimeout)
             {
                 Request.Abort();
                 TimedOut = true;
                 requestStatus = RequestErrorStatus.TimeOut;
                 yield break;
             }
-            TimedOut = Time.GameTime - _requestTryStartTime >= _timeOutByTry;
+            TimedOut = Since(_requestTryStartTime) >= _timeOutByTry;
 
             bool httpError = Request.IsHttpError, networkError = Request.IsNetworkError;
             if (!httpError && !networkError && !TimedOut) { requestStatus = RequestErrorStatus.None; yield break; }
@@ -112,12 +130,27 @@ public sealed class WebRequestRetryWrapper
                 yield break;
             }
 
-            yield return PauseBetweenTries;
+            failures++;
+            var pause = _schedule.Pause(failures, AskedWait(Request), Random.Shared.NextDouble());
+            if (Since(_firstRequestStartTime) + pause >= _totalRetriesTimeout)
+            {
+                // The next try could not start before the total time-out: end now rather than send it to abort it.
+                TimedOut = true;
+                requestStatus = RequestErrorStatus.TimeOut;
+                yield break;
+            }
+            yield return _pause.For(pause);
             if (_explicitStop) { requestStatus = RequestErrorStatus.Canceled; yield break; }
             Renew();
             TimedOut = false;
         }
     }
+
+    /// <summary>The server's Retry-After of an answer 429 or 503; other answers ask for nothing.</summary>
+    public static TimeSpan? AskedWait(HttpRequest request) =>
+        request.IsHttpError && request.ResponseCode is 429 or 503 ? request.RetryAfter : null;
+
+    private TimeSpan Since(long timestamp) => _clock.GetElapsedTime(timestamp);
 
     private void Renew()
     {

@@ -20,13 +20,21 @@ public sealed partial class Event
 
     internal static void WriteBatch(StringBuilder sb, IReadOnlyList<Event> events)
     {
-        sb.Append("{\"events\":[");
+        sb.Append('{');
+        WriteEventsMember(sb, events);
+        sb.Append('}');
+    }
+
+    /// <summary>The member <c>"events":[{...},...]</c>, shared by the batch body and the queue file.</summary>
+    internal static void WriteEventsMember(StringBuilder sb, IReadOnlyList<Event> events)
+    {
+        sb.Append("\"events\":[");
         for (int i = 0; i < events.Count; i++)
         {
             if (i > 0) sb.Append(',');
             events[i].WriteObject(sb);
         }
-        sb.Append("]}");
+        sb.Append(']');
     }
 
     private void WriteObject(StringBuilder sb)

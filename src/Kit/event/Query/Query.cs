@@ -11,6 +11,9 @@ public static class Query
     public const int TimeOutByTry = WebRequestRetryWrapper.UnimportantRequestTimeout;
     public const int TotalTimeOut = WebRequestRetryWrapper.StandardRequestTimeout;
 
+    /// <summary>The header that names one batch, so that a backend can drop the copies a resend makes.</summary>
+    public const string IdempotencyKeyHeader = "Idempotency-Key";
+
     /// <summary>
     /// The routine that posts <paramref name="parameters"/> to <paramref name="uri"/> and reports the outcome to
     /// <paramref name="callback"/> (which may be null). Start it on a host component.
@@ -19,18 +22,24 @@ public static class Query
         Create(uri, parameters, xAppKey, callback, deviceTarget).Run();
 
     /// <summary>The same post as an operation that can also be aborted.</summary>
-    public static QueryOperation Create(string uri, string parameters, string xAppKey, Action<QueryResult>? callback, DeviceTarget deviceTarget = DeviceTarget.Desktop)
+    public static QueryOperation Create(string uri, string parameters, string xAppKey, Action<QueryResult>? callback, DeviceTarget deviceTarget = DeviceTarget.Desktop) =>
+        Create(uri, parameters, xAppKey, callback, deviceTarget, QueryOptions.Default);
+
+    /// <summary>A post with its own schedule, clock, retry policy and idempotency key.</summary>
+    public static QueryOperation Create(string uri, string parameters, string xAppKey, Action<QueryResult>? callback, DeviceTarget deviceTarget, QueryOptions options)
     {
         Precondition.CheckNotNull(uri);
         Precondition.CheckNotNull(parameters);
+        Precondition.CheckNotNull(options);
         var body = Encoding.UTF8.GetBytes(parameters);
         HttpRequest Creator()
         {
             var request = new HttpRequest("POST", uri) { Body = body };
             AddCustomHeaders(request, xAppKey, deviceTarget);
+            if (options.IdempotencyKey != null) request.SetRequestHeader(IdempotencyKeyHeader, options.IdempotencyKey);
             return request;
         }
-        var wrapper = new WebRequestRetryWrapper(Creator, null, TimeOutByTry, TotalTimeOut);
+        var wrapper = new WebRequestRetryWrapper(Creator, options.ShouldRetry, options.Schedule, options.Clock);
         return new QueryOperation(wrapper, callback);
     }
 

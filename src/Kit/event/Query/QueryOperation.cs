@@ -28,7 +28,12 @@ public sealed class QueryOperation
         var text = ok ? request.ResponseText
             : status is RequestErrorStatus.HttpError or RequestErrorStatus.NetWorkError ? request.Error ?? StatusText(status)
             : StatusText(status);
-        _callback(new QueryResult(ok, text) { Status = status, ResponseCode = request.ResponseCode });
+        _callback(new QueryResult(ok, text)
+        {
+            Status = status,
+            ResponseCode = request.ResponseCode,
+            RetryAfter = WebRequestRetryWrapper.AskedWait(request),
+        });
     }
 
     /// <summary>Aborts the post; the routine ends as Canceled at its next step.</summary>

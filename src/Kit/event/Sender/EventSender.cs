@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Platform;
 using Engine.Routines;
@@ -7,10 +6,12 @@ using Talvo.Kit.BaseKit;
 namespace Talvo.Kit.EventKit;
 
 /// <summary>
-/// Enriches events with the standard columns and sends them: online events wait in memory and leave as one
-/// batch after 1.5 s of game time without a new one; offline events go to the on-disk queue of at most 300.
-/// A batch whose post fails for a passing reason goes back to the front of the queue; pending events are
-/// written to the queue when the application quits.
+/// Enriches events with the standard columns and queues them on disk at once (at most 300, the oldest dropped
+/// first). A post leaves 1.5 s of real time after the last event (10 s after the first at the latest); it seals
+/// the waiting events into a batch under an idempotency key, written to the queue file before the post, and the
+/// batch leaves the file only when the backend has accepted it. A failed post is tried again, with the same key, after a pause that grows with each
+/// failure in a row (or the server's Retry-After); a refused batch is split to find the events the backend
+/// refuses, and only those are dropped. One post is in flight at a time.
 /// </summary>
 public sealed partial class EventSender : IEventSender
 {
@@ -27,10 +28,11 @@ public sealed partial class EventSender : IEventSender
     private readonly IAttributionSdk _attribution;
     private readonly AdvertisingIdUtils _advertisingIds;
     private readonly TimeProvider _clock;
+    private readonly SendSchedule _schedule;
     private readonly DateTime _epochDateTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private readonly List<EventInterceptor> _interceptors = new();
-    private readonly List<InFlightBatch> _inFlight = new();
-    private readonly DebounceWait _debounce;
+    private readonly ClockWait _wait;
+    private readonly WaitUntil _waitOnline;
 
     private string? _attributionDevKey;
     private string? eventUrl;
@@ -39,27 +41,24 @@ public sealed partial class EventSender : IEventSender
     private InstallationIdProvider? _installationIdProvider;
     private string _installationId = "";
     private EventStorage? _eventStorage;
-    private List<Event> _persistedEvents = new();
-    private readonly List<Event> _pendingEvents = new(64);
+    private EventQueue _queue = new();
     private Routine? _sendJobRoutine;
+    private QueryOperation? _inFlight;
     private Runtime? _runtime;
     private Event.Builder? _builder;
-    private bool _initialized, _prod, _wwConfig, _quit;
-
-    private sealed record InFlightBatch(List<Event> Events, QueryOperation Operation);
-
-    /// <summary>The debounce wait: holds the send routine until 1.5 s of game time passed since the last online event.</summary>
-    private sealed class DebounceWait : CustomYield
-    {
-        public double Deadline;
-        public override bool KeepWaiting => Runtime.Current.Clock.GameTime < Deadline - 1e-9;
-    }
+    private long _debounceUntil, _holdUntil, _retryAt;
+    private int _failures;
+    private bool _initialized, _prod, _wwConfig, _quit, _halted, _capReported;
 
     public EventSender(Component host, DeviceManager deviceManager)
         : this(host, deviceManager, new DesktopAttributionSdk(), new NoAdvertisingIdSource(), TimeProvider.System) { }
 
-    /// <summary>A sender with the given attribution SDK, advertising id service and wall clock (for the timestamps).</summary>
-    public EventSender(Component host, DeviceManager deviceManager, IAttributionSdk attribution, IAdvertisingIdSource advertisingIds, TimeProvider clock)
+    /// <summary>
+    /// A sender with the given attribution SDK, advertising id service, real clock (timestamps, debounce, time-outs
+    /// and retry pauses) and schedule (the kit's defaults without one).
+    /// </summary>
+    public EventSender(Component host, DeviceManager deviceManager, IAttributionSdk attribution, IAdvertisingIdSource advertisingIds,
+        TimeProvider clock, SendSchedule? schedule = null)
     {
         Precondition.CheckNotNull(host);
         Precondition.CheckNotNull(deviceManager);
@@ -71,20 +70,29 @@ public sealed partial class EventSender : IEventSender
         _attribution = attribution;
         _advertisingIds = new AdvertisingIdUtils(advertisingIds);
         _clock = clock;
-        _debounce = new DebounceWait();
+        _schedule = schedule ?? SendSchedule.Standard;
+        _wait = new ClockWait(clock);
+        _waitOnline = new WaitUntil(() => IsNetworkReachable() || !Sending);
     }
 
     public string InstallationId => _installationIdProvider?.GetInstallationId() ?? throw NotInitialized();
 
-    /// <summary>The on-disk queue as the sender holds it, oldest first.</summary>
-    public IReadOnlyList<Event> PersistedEvents => _persistedEvents;
+    /// <summary>Every queued event, as the queue file holds them: sealed batches first, then the loose events.</summary>
+    public IReadOnlyList<Event> PersistedEvents => _queue.AllEvents();
 
-    /// <summary>Online events waiting for the next batch, oldest first.</summary>
-    public IReadOnlyList<Event> PendingEvents => _pendingEvents;
+    /// <summary>Events not yet sealed into a batch, oldest first (they are on disk too).</summary>
+    public IReadOnlyList<Event> PendingEvents => _queue.Loose;
+
+    /// <summary>The queue itself: its sealed batches with their keys and its loose events.</summary>
+    public EventQueue Queue => _queue;
+
+    /// <summary>Whether posts may leave: an endpoint is set, the run goes on, and no configuration fault stopped them.</summary>
+    private bool Sending => eventUrl != null && !_quit && !_halted;
 
     /// <summary>
-    /// Keeps the settings, loads the on-disk queue, starts the attribution SDK and asks for the advertising id.
-    /// An empty event URL means "not configured": events then wait in the on-disk queue.
+    /// Keeps the settings, loads the on-disk queue (at most 300 events, the oldest dropped with a message), starts
+    /// the attribution SDK and asks for the advertising id. An empty event URL means "not configured": events then
+    /// wait in the on-disk queue.
     /// </summary>
     public void Initialize(InstallationIdProvider installationIdProvider, bool prod, bool wwConfig, string? attributionDevKey,
         string? eventUrl, string? xAppKey, string? iOSAppId)
@@ -103,8 +111,15 @@ public sealed partial class EventSender : IEventSender
         _wwConfig = wwConfig;
 
         _eventStorage = new EventStorage();
-        _persistedEvents = _eventStorage.GetSavedEventsOrSetAside();
-        _pendingEvents.Clear();
+        _queue = _eventStorage.LoadQueueOrSetAside();
+        int loaded = _queue.Count;
+        int dropped = _queue.TrimTo(MaximumNumberOfEventsPersisted);
+        if (dropped > 0)
+        {
+            ConsoleLog.Warning($"The event queue file '{EventStorage.EventStorageFilePath}' held {loaded} events, more than " +
+                               $"{MaximumNumberOfEventsPersisted}: the oldest {dropped} were dropped.");
+            _eventStorage.SaveQueue(_queue);
+        }
         _builder = new Event.Builder("", "");
 
         InitAttribution();
@@ -112,6 +127,7 @@ public sealed partial class EventSender : IEventSender
         _initialized = true;
         _runtime = Runtime.Current;
         _runtime.Quitting += OnQuitting;
+        if (_queue.Count > 0) ScheduleSend();
 
         _advertisingIds.GetAsyncAdvertisingId(id =>
         {
@@ -135,7 +151,7 @@ public sealed partial class EventSender : IEventSender
         if (!_interceptors.Contains(interceptor)) _interceptors.Add(interceptor);
     }
 
-    /// <summary>Builds the event with the standard and intercepted columns, then queues it.</summary>
+    /// <summary>Builds the event with the standard and intercepted columns, then writes it to the queue.</summary>
     public void SendEvent(string eventType, string value)
     {
         if (!_initialized) throw NotInitialized();
@@ -151,15 +167,15 @@ public sealed partial class EventSender : IEventSender
         for (int i = 0; i < _interceptors.Count; i++) _interceptors[i].Intercept(builder);
         var e = builder.Build();
 
-        if (online && eventUrl != null && !_quit)
+        // On disk at once: a crash or a kill from here on loses nothing.
+        _queue.AddLoose(e);
+        if (_queue.TrimTo(MaximumNumberOfEventsPersisted) > 0 && !_capReported)
         {
-            _pendingEvents.Add(e);
-            ScheduleSend();
+            _capReported = true;
+            ConsoleLog.Warning($"The event queue holds {MaximumNumberOfEventsPersisted} unsent events: the oldest are dropped to make room.");
         }
-        else
-        {
-            Persist(e);
-        }
+        _eventStorage!.SaveQueue(_queue);
+        ScheduleSend();
     }
 
     public static bool IsNetworkReachable() => Application.InternetReachability != NetworkReachability.NotReachable;

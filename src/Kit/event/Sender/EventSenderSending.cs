@@ -28,75 +28,114 @@ public sealed partial class EventSender
         _attribution.Start();
     }
 
-    // One debounce routine at a time: a new online event only moves its deadline, so sending allocates nothing
-    // beyond the event; a batch leaves once 1.5 s of game time passed without a new online event.
+    // One send routine at a time: a new event only moves the debounce's end; the routine ends when the queue is
+    // empty (or posts may not leave) and the next event starts it again.
     private void ScheduleSend()
     {
-        _debounce.Deadline = Runtime.Current.Clock.GameTime + SendJobDebounceTime;
+        if (!Sending) return;
+        long now = _clock.GetTimestamp();
+        _debounceUntil = now + Ticks(_schedule.Debounce);
+        if (_holdUntil == 0) _holdUntil = now + Ticks(_schedule.MaxHold);
         if (_sendJobRoutine == null || _sendJobRoutine.IsDone) _sendJobRoutine = _hostComponent.StartRoutine(SendJob());
     }
 
+    // A sealed batch (from an earlier run or a split) goes when its retry is due; loose events also wait for the
+    // debounce, so a burst of events leaves as one post, but no longer than the hold allows.
+    private long DueAt() => _queue.HasSealed ? _retryAt : Math.Max(Math.Min(_debounceUntil, _holdUntil), _retryAt);
+
     private IEnumerator SendJob()
     {
-        yield return _debounce;
-        _sendJobRoutine = null;
-        if (!IsNetworkReachable() || eventUrl == null) yield break; // pending events stay for a later routine
-
-        var batch = new List<Event>(_pendingEvents.Count + _persistedEvents.Count);
-        batch.AddRange(_pendingEvents);
-        batch.AddRange(_persistedEvents);
-        _pendingEvents.Clear();
-        if (_persistedEvents.Count > 0)
+        while (true)
         {
-            _persistedEvents.Clear();
-            _eventStorage!.SaveEvents(_persistedEvents);
-        }
-        if (batch.Count == 0) yield break;
+            while (_clock.GetTimestamp() < DueAt()) yield return _wait.Until(DueAt());
+            if (!Sending) break;
+            if (!IsNetworkReachable())
+            {
+                yield return _waitOnline; // the events wait on disk until the device is back online
+                continue;
+            }
+            var batch = _queue.Next(MaximumNumberOfEventsPersisted, out bool sealedNow);
+            if (batch == null) break;
+            if (sealedNow)
+            {
+                _holdUntil = 0; // the next event starts a new hold
+                // The key is on disk before the post leaves: a resend after a crash carries the same one.
+                _eventStorage!.SaveQueue(_queue);
+            }
 
-        InFlightBatch? entry = null;
-        var operation = Query.Create(eventUrl, Event.ToJson(batch), xAppKey, r => OnBatchAnswered(entry!, r), _deviceManager.GetDeviceTarget());
-        entry = new InFlightBatch(batch, operation);
-        _inFlight.Add(entry);
-        _hostComponent.StartRoutine(operation.Run());
+            QueryResult? result = null;
+            var operation = Query.Create(eventUrl!, Event.ToJson(batch.Events), xAppKey, r => result = r, _deviceManager.GetDeviceTarget(),
+                new QueryOptions
+                {
+                    Schedule = _schedule.Retry,
+                    Clock = _clock,
+                    ShouldRetry = WebRequestRetryWrapper.NeverRetry, // this routine keeps the schedule across posts
+                    IdempotencyKey = batch.Key,
+                });
+            _inFlight = operation;
+            yield return operation.Run();
+            _inFlight = null;
+            if (_quit || result == null) break;
+            OnBatchAnswered(batch, result);
+        }
+        _sendJobRoutine = null;
     }
 
-    private void OnBatchAnswered(InFlightBatch entry, QueryResult result)
+    private void OnBatchAnswered(EventBatch batch, QueryResult result)
     {
-        if (!_inFlight.Remove(entry)) return; // already put back at quit
-        if (result.IsSuccess) return;
+        int n = batch.Events.Count;
+        long code = result.ResponseCode;
+        if (result.IsSuccess && code is >= 200 and < 300)
+        {
+            _queue.Remove(batch);
+            _eventStorage!.SaveQueue(_queue);
+            _failures = 0;
+            _retryAt = 0;
+            return;
+        }
         if (result.IsTransientFailure)
         {
-            ConsoleLog.Warning($"Event batch of {entry.Events.Count} not delivered ({result.Status}, {result.ErrorString}); kept in the queue for the next batch.");
-            Requeue(entry.Events);
-            _eventStorage!.SaveEvents(_persistedEvents);
+            _failures++;
+            var pause = _schedule.Retry.Pause(_failures, result.RetryAfter, Random.Shared.NextDouble());
+            _retryAt = _clock.GetTimestamp() + Ticks(pause);
+            ConsoleLog.Warning(FormattableString.Invariant(
+                $"Event batch of {n} not delivered ({Describe(result)}); kept in the queue, tried again in {pause.TotalSeconds:0.#} s."));
+            return;
         }
-        else
+        if (result.Status == RequestErrorStatus.HttpError && code is 400 or 413 or 422)
         {
-            ConsoleLog.Error($"Event batch of {entry.Events.Count} refused by the server ({result.ErrorString}); dropped.");
+            // The backend refuses something in this batch: halves find the refused events in a few posts, and
+            // only an event refused on its own is dropped.
+            if (n > 1)
+            {
+                _queue.Split(batch);
+            }
+            else
+            {
+                _queue.Remove(batch);
+                var e = batch.Events[0];
+                ConsoleLog.Error($"The event backend refused an event ({Describe(result)}): \"{e["event_type"]}\" of " +
+                                 $"{(e.TryGetValue("local_ts_millis", out var ts) ? ts : "?")} ms; it is dropped.");
+            }
+            _eventStorage!.SaveQueue(_queue);
+            return;
         }
+        // 414, 431 and the other refusals name the request, not its events: a setting is wrong (the URL or a key
+        // too long, a wrong path or key). Sending again would fail the same way, so the events stay queued.
+        _halted = true;
+        ConsoleLog.Error($"The event backend answered {Describe(result)}: a configuration fault " +
+                         (code == 414 ? "(the event endpoint URL is too long)" : code == 431 ? "(the request headers, from the key settings, are too large)"
+                             : "(check the event endpoint and key settings)") +
+                         $". The {_queue.Count} queued events are kept on disk; no more are sent in this run.");
     }
 
-    private void Persist(Event e)
-    {
-        if (_persistedEvents.Count >= MaximumNumberOfEventsPersisted) _persistedEvents.RemoveAt(0);
-        _persistedEvents.Add(e);
-        _eventStorage!.SaveEvents(_persistedEvents);
-    }
+    private static string Describe(QueryResult result) => result.ResponseCode > 0
+        ? $"HTTP {result.ResponseCode}"
+        : $"{result.Status}, {result.ErrorString}";
 
-    // A batch goes back in front of what was queued meanwhile; past the bound, the front (oldest) goes first.
-    private void Requeue(List<Event> batch)
-    {
-        _persistedEvents.InsertRange(0, batch);
-        Trim();
-    }
+    private long Ticks(TimeSpan span) => (long)(Math.Max(0, span.TotalSeconds) * _clock.TimestampFrequency);
 
-    private void Trim()
-    {
-        int excess = _persistedEvents.Count - MaximumNumberOfEventsPersisted;
-        if (excess > 0) _persistedEvents.RemoveRange(0, excess);
-    }
-
-    // At quit no routine runs again: batches in flight are aborted and put back, pending events are queued.
+    // At quit no routine runs again: the post in flight is aborted; its batch and every other event are on disk.
     private void OnQuitting()
     {
         if (_quit) return;
@@ -104,17 +143,7 @@ public sealed partial class EventSender
         if (_runtime != null) _runtime.Quitting -= OnQuitting;
         _sendJobRoutine?.Stop();
         _sendJobRoutine = null;
-        if (_inFlight.Count == 0 && _pendingEvents.Count == 0) return;
-        var inFlight = _inFlight.ToArray();
-        _inFlight.Clear();
-        for (int i = inFlight.Length - 1; i >= 0; i--)
-        {
-            inFlight[i].Operation.Abort();
-            _persistedEvents.InsertRange(0, inFlight[i].Events);
-        }
-        _persistedEvents.AddRange(_pendingEvents);
-        _pendingEvents.Clear();
-        Trim();
-        _eventStorage!.SaveEvents(_persistedEvents);
+        _inFlight?.Abort();
+        _inFlight = null;
     }
 }

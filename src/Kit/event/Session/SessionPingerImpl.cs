@@ -7,8 +7,10 @@ using Talvo.Kit.BaseKit;
 namespace Talvo.Kit.EventKit;
 
 /// <summary>
-/// Posts an empty ping with the session headers, waits for its end (whatever the outcome), waits the delay in
-/// game time and repeats. With an empty service URL (not configured) the pinger does not start.
+/// Posts an empty ping with the session headers, waits for its end (whatever the outcome, at most 15 s), waits
+/// the delay on the real clock and repeats: neither slow motion nor a headless run that steps frames faster than
+/// real time changes how often the service is pinged. With an empty service URL (not configured) the pinger does
+/// not start.
 /// </summary>
 public sealed class SessionPingerImpl : SessionPinger
 {
@@ -21,11 +23,20 @@ public sealed class SessionPingerImpl : SessionPinger
     private readonly string _serviceUrl;
     private readonly string _xAppId;
     private readonly DeviceTarget _deviceTarget;
-    private readonly WaitForSeconds _waitForSeconds;
+    private readonly TimeSpan _delayBetweenPing;
+    private readonly ClockWait _waitForSeconds;
     private Routine? _pingRoutine;
     private HttpRequest? _currentPing;
 
+    /// <summary>A ping takes at most this long (real seconds); an unanswered one does not hold the next.</summary>
+    public const int PingTimeout = WebRequestRetryWrapper.UnimportantRequestTimeout;
+
     public SessionPingerImpl(Component host, string installationId, string serviceUrl, string xAppId, DeviceTarget deviceTarget, int delayBetweenPing)
+        : this(host, installationId, serviceUrl, xAppId, deviceTarget, delayBetweenPing, TimeProvider.System) { }
+
+    /// <summary>A pinger whose delay runs on the given real clock (tests pass a clock of their own).</summary>
+    public SessionPingerImpl(Component host, string installationId, string serviceUrl, string xAppId, DeviceTarget deviceTarget, int delayBetweenPing,
+        TimeProvider clock)
     {
         Precondition.CheckNotNull(host);
         Precondition.CheckNotNull(installationId);
@@ -37,7 +48,9 @@ public sealed class SessionPingerImpl : SessionPinger
         _serviceUrl = serviceUrl;
         _xAppId = xAppId;
         _deviceTarget = deviceTarget;
-        _waitForSeconds = new WaitForSeconds(delayBetweenPing);
+        Precondition.CheckNotNull(clock);
+        _delayBetweenPing = TimeSpan.FromSeconds(delayBetweenPing);
+        _waitForSeconds = new ClockWait(clock);
     }
 
     /// <summary>Whether the ping routine runs.</summary>
@@ -66,7 +79,7 @@ public sealed class SessionPingerImpl : SessionPinger
     public HttpRequest CreatePingRequest()
     {
         var deviceType = GetDeviceType();
-        var request = new HttpRequest("POST", _serviceUrl);
+        var request = new HttpRequest("POST", _serviceUrl) { TimeoutSeconds = PingTimeout };
         request.SetRequestHeader("X-Installation-Id", _installationId);
         request.SetRequestHeader("X-Server-App-Key", _xAppId);
         request.SetRequestHeader("X-Device-Type", deviceType);
@@ -86,7 +99,7 @@ public sealed class SessionPingerImpl : SessionPinger
             yield return _currentPing.SendWebRequest();
             _currentPing.Dispose();
             _currentPing = null;
-            yield return _waitForSeconds;
+            yield return _waitForSeconds.For(_delayBetweenPing);
         }
     }
 }
