@@ -33,9 +33,10 @@ public sealed partial class DebugOptions : INotifyPropertyChanged
     public event PropertyChangedEventHandler? PropertyChanged;
 
     /// <summary>
-    /// Wipes the player's progress and starts the game over as on a fresh install: the preferences and every file
-    /// the game wrote in its data folder go (only those: the folder may hold other files), the personas stand
-    /// unhurt, the service graph is torn down and the scene in play is built again.
+    /// Wipes the player's progress and starts the game over as on a fresh install: the personas stand unhurt, the
+    /// service graph is torn down, and at the end of the frame, once the scene in play is gone, the preferences and
+    /// every file the game wrote in its data folder go (only those: the folder may hold other files) before the
+    /// scene is built again.
     /// </summary>
     [Category("Global")]
     public void Reset()
@@ -43,11 +44,15 @@ public sealed partial class DebugOptions : INotifyPropertyChanged
         var scene = Runtime.Current.Scene;
         // Asked first: a reset that cannot start the game over must not wipe anything.
         var rebuild = scene.ActiveBuilder ?? throw new InvalidOperationException("Reset starts the scene in play over, and no scene was loaded as one.");
-        Preferences.DeleteAll();
-        GameFiles.Delete(Application.PersistentDataPath);
         GameManager.Instance.LevelManager.ResetAll();
         TemplateGraph.DestroyGraph();
-        scene.Reload(rebuild);
+        // Until the scene is gone it may still save (a level transition, the analytics queue): wipe after that.
+        scene.Reload(() =>
+        {
+            Preferences.DeleteAll();
+            GameFiles.Delete(Application.PersistentDataPath);
+            rebuild();
+        });
     }
 
     [Category("Tweak")]

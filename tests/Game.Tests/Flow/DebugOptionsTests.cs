@@ -246,6 +246,25 @@ public sealed class DebugOptionsTests : SceneFixture
         Assert.Equal(0, Level);
     }
 
+    /// <summary>Saves the game store every frame, as the old scene may still do in the frame of a reset (a level transition).</summary>
+    private sealed class SavesEveryFrame : Engine.Component
+    {
+        protected override void Update() => GameManager.Instance.DataManager.SaveData();
+    }
+
+    [Fact]
+    public void What_the_old_scene_saves_in_the_frame_of_the_reset_does_not_come_back()
+    {
+        Start(level: 6, coins: 900);
+        new Engine.GameObject("late saver").AddComponent<SavesEveryFrame>();
+        PressOption("Reset");
+        ClosePanel();
+        WaitForMoves();
+        Assert.Equal((0, 0), (Level, Game.CoinCurrency.Value));
+        Restart();
+        Assert.Equal((0, 0), (Level, Game.CoinCurrency.Value));
+    }
+
     [ImmutableFileFact]
     public void A_file_reset_cannot_delete_is_reported_and_the_rest_still_goes()
     {
