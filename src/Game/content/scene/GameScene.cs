@@ -124,5 +124,6 @@ public static class GameScene
             g.SpectatorsManager = spectators;
         });
         DebugOptions.RegisterWithPanel();
+        AnalyticsOptions.RegisterWithPanel();
     }
 }
