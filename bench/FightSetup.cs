@@ -1,4 +1,4 @@
-using Desktop.Game;
+using Desktop.Play;
 using Engine;
 using Engine.Hosting;
 

@@ -1,6 +1,6 @@
 using Desktop;
 using Desktop.Demo;
-using Desktop.Game;
+using Desktop.Play;
 using Desktop.Hosting;
 using Engine.Platform;
 using Talvo.PrototypeTemplate;

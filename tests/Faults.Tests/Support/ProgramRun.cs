@@ -7,6 +7,15 @@ namespace Faults.Tests.Support;
 internal sealed record RunResult(int ExitCode, string Out, string Err)
 {
     public string Output => Out + Err;
+
+    /// <summary>An unhandled exception or a stack trace reached the console.</summary>
+    public bool Crashed => Err.Contains("Unhandled exception", StringComparison.Ordinal)
+                           || Err.Split('\n').Any(l => l.StartsWith("   at ", StringComparison.Ordinal));
+
+    /// <summary>Error lines about the save files or the data folder.</summary>
+    public string[] StoreLines => Err.Split('\n').Where(l =>
+        l.Contains("[DataManager]", StringComparison.Ordinal) || l.StartsWith("The preferences file", StringComparison.Ordinal)
+        || l.StartsWith("Could not save", StringComparison.Ordinal) || l.StartsWith("The data folder", StringComparison.Ordinal)).ToArray();
 }
 
 /// <summary>
@@ -19,6 +28,9 @@ internal sealed class ProgramRun
     public static string Dll => typeof(global::Desktop.CommandLine).Assembly.Location;
 
     public ProgramRun(string home) => Home = home;
+
+    /// <summary>The program's dll: the built one unless a test runs a copy of it.</summary>
+    public string Program { get; init; } = Dll;
 
     public string Home { get; }
 
@@ -38,7 +50,7 @@ internal sealed class ProgramRun
         };
         if (AsNobody)
             foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(Dll);
+        start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var name in start.Environment.Keys.ToList())
             if ((name.StartsWith("RPS_", StringComparison.Ordinal) && name != "RPS_ASSETS") || name.StartsWith("LC_", StringComparison.Ordinal))

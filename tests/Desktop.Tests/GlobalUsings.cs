@@ -1,0 +1,2 @@
+// The bot's tests use the game's scene fixture.
+global using Game.Tests.Support;

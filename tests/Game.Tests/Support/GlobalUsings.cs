@@ -1,0 +1,2 @@
+// Every test folder reaches the shared fixtures.
+global using Game.Tests.Support;
