@@ -30,6 +30,15 @@ public sealed class Runtime : IDisposable
     /// <summary>Writes the save files, on the calling thread unless the host moved them to the background.</summary>
     public FileWriter Files { get; } = new();
 
+    /// <summary>
+    /// No one looks at this runtime's scene: a headless run that only wants the game's outcome (the balance tool, the
+    /// speed bench) says so, and the engine skips work whose only product is what a camera would show. Animators
+    /// still advance, fire their events and take transitions but leave the bones unposed, and the physics world is
+    /// not stepped: bodies stay where they were put and report no contacts. A game that decides anything from poses
+    /// or contacts must not run unwatched. Off by default.
+    /// </summary>
+    public bool Unwatched { get; set; }
+
     /// <summary>Raised once when the application is about to quit (the host closes).</summary>
     public event Action? Quitting;
 

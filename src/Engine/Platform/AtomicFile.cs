@@ -19,7 +19,8 @@ public static class AtomicFile
     /// <summary>The unfinished file of a write in progress (or of one cut off by a crash).</summary>
     public static string TempPath(string path) => path + ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true)
+    /// <summary>Replaces the file; <paramref name="durable"/> false skips the flush to disk (for a folder thrown away afterwards).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true, bool durable = true)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -29,7 +30,7 @@ public static class AtomicFile
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: durable);
             }
             if (File.Exists(path))
             {
