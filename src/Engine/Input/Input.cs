@@ -27,7 +27,8 @@ public static class Input
         {
             if (S.PointerCaptured) return false;
             if (S.PrimaryDown) return true;
-            foreach (var t in S.Touches) if (t.Phase == TouchPhase.Began) return true;
+            var touches = S.Touches;
+            for (int i = 0; i < touches.Count; i++) if (touches[i].Phase == TouchPhase.Began) return true; // by index: callers waiting for a tap read this every frame
             return false;
         }
     }
