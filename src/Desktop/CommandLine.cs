@@ -62,6 +62,8 @@ public sealed class CommandLine
         new("--simulate-worker", null, "", (o, _) => Set(() => o.SimulateWorker = true), Hidden: true),
         new("--export-sounds", "DIR", "write every sound cue to DIR as a WAV file named after the cue, and exit",
             (o, v) => v.Length > 0 ? Set(() => o.ExportSounds = v) : "must be a folder"),
+        new("--debug", null, "make the debug options panel available (F1 opens and closes it); without this option only a development build kind has it",
+            (o, _) => Set(() => o.Debug = true)),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
     ];
 
@@ -82,6 +84,7 @@ public sealed class CommandLine
     public int? Levels { get; private set; }
     public string? ExportSounds { get; private set; }
     public bool SendEvents { get; private set; }
+    public bool Debug { get; private set; }
 
     /// <summary>
     /// Whether this run reports to the analytics backends: a window run where a player plays does; a headless or

@@ -58,7 +58,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _runtime.Files.StartBackground();
         // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
         // compiles its shaders, then hand everything to this thread before the first frame.
-        var building = Task.Run(buildScene);
+        var runtime = _runtime;
+        var building = Task.Run(() => runtime.Scene.Load(buildScene));
         var compiling = Task.Run(SceneRenderer.PrepareCode);
         // First calls in the middle of a fight would otherwise stop frames for the compiler; see CodeWarmer.
         // The sound synthesis runs on its own thread and is compiled there, not here ahead of the physics.

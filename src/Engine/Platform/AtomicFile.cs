@@ -101,6 +101,13 @@ public static class AtomicFile
         return target;
     }
 
+    /// <summary>Whether <paramref name="fileName"/> is a name <see cref="SetAside"/> or <see cref="KeepCopy"/> gives a copy of the file named <paramref name="name"/>.</summary>
+    public static bool IsAsideName(string fileName, string name) =>
+        fileName.Length > name.Length + AsideMark.Length
+        && fileName.StartsWith(name, StringComparison.Ordinal)
+        && fileName.AsSpan(name.Length).StartsWith(AsideMark, StringComparison.Ordinal)
+        && AsideOrder(fileName.AsSpan(name.Length + AsideMark.Length)).Stamp != null;
+
     private static string AsideName(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);

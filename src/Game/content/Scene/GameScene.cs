@@ -125,5 +125,7 @@ public static class GameScene
             g.BackgroundManager = backgrounds;
             g.SpectatorsManager = spectators;
         });
+        DebugOptions.RegisterWithPanel();
+        AnalyticsOptions.RegisterWithPanel();
     }
 }
