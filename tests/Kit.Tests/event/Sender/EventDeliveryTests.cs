@@ -193,6 +193,7 @@ public sealed class EventDeliveryTests : IDisposable
     public void A_post_cut_off_by_a_restart_is_resent_with_the_same_key_and_events()
     {
         var data = _kit.DataPath;
+        _kit.KeepFolder = true;
         var sender = Sender();
         _server.Answer = _ => null; // the first post never gets its answer
         sender.SendEvent("e", "1");
