@@ -1,5 +1,6 @@
 using Desktop.Play;
 using Engine;
+using Engine.Audio;
 using Engine.Hosting;
 
 namespace Bench;
@@ -14,10 +15,13 @@ internal sealed class FightSetup : IDisposable
     /// Levels the bot plays first, so the fight shows an opponent with chances; the default comes past the first
     /// bonus level (index 3) to a fight with the upgrade buttons.
     /// </param>
-    public FightSetup(int levelsFirst = 4)
+    /// <param name="audio">An output for the host, made with the host's clock; silent without.</param>
+    public FightSetup(int levelsFirst = 4, Func<Func<double>, IAudioOutput>? audio = null)
     {
         _folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
-        Host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { });
+        HeadlessHost? host = null;
+        var output = audio?.Invoke(() => host!.Runtime.Clock.UnscaledTime);
+        Host = host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { }, audio: output);
         Rng.Seed(7);
         GameScene.Build();
         var bot = new Autoplay { _out = TextWriter.Null };
@@ -27,21 +31,23 @@ internal sealed class FightSetup : IDisposable
             Host.Step();
         }
         if (bot.Played < levelsFirst) throw new InvalidOperationException("The bot did not reach the fight.");
-        if (GameManager.Instance.FlowManager.CurrentLevelType != FlowManager.LevelType.Normal)
-            throw new InvalidOperationException($"Level {GameManager.Instance.LevelManager.GetLevel()} is a bonus level, not a fight.");
         Host.RunUntil(() => GameScene.Screens.MovesOpen, maxSeconds: 60);
         Host.RunFor(3); // chances counted up, tweens looping
         RequireHeadDeformation();
     }
 
     /// <summary>
-    /// Fails unless the opponent's head program bends the head mesh frame after frame (the head sways as it waits,
-    /// and its spring trails it), so a timed frame includes the deformation on the headless host's CPU path.
+    /// Fails unless the head program bends the head mesh of the opponent (or, in a bonus level, the kid) in front
+    /// frame after frame (the head sways as it waits, and its spring trails it), so a timed frame includes the
+    /// deformation on the headless host's CPU path.
     /// </summary>
     private void RequireHeadDeformation()
     {
-        var head = GameManager.Instance.LevelManager.CurrentPersona?.HeadRenderer
-            ?? throw new InvalidOperationException("The fight has no opponent's head.");
+        var game = GameManager.Instance;
+        var head = (game.FlowManager.CurrentLevelType == FlowManager.LevelType.Normal
+                ? game.LevelManager.CurrentPersona?.HeadRenderer
+                : game.BonusLevelManager.CurrentKid.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().FirstOrDefault(r => r.GameObject.Name == "HEAD"))
+            ?? throw new InvalidOperationException("No head faces the player.");
         for (int frame = 0; frame < 10; frame++)
         {
             int version = head.Mesh!.Version;
