@@ -7,7 +7,8 @@ using Talvo.PrototypeTemplate;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A headless host with the game manager and the managers the screens read, and the twelve windows built by the
+/// A headless host with the game manager and the managers the screens read (the hand skins of the assets folder
+/// among them), and the twelve windows built by the
 /// canvas builder and started by the UI manager, as the level flow does.
 /// </summary>
 public abstract class ScreenFixture : IDisposable
@@ -36,6 +37,9 @@ public abstract class ScreenFixture : IDisposable
         var upgrader = new GameObject("Upgrader", root.Transform).AddComponent<Upgrader>();
         data.ApplyTo(upgrader, player);
         var unlocker = new GameObject("OpponentUnlocker", root.Transform).AddComponent<OpponentUnlocker>();
+        ArtLibrary.RegisterAll();
+        var hands = new GameObject("HandUnlocker", root.Transform).AddComponent<HandUnlocker>(h =>
+            h._handData = SceneLevels.BuildHands(SceneAssets.Hands(AssetFolder.Find())));
         Game = root.AddComponent<GameManager>(g =>
         {
             data.ApplyTo(g);
@@ -44,6 +48,7 @@ public abstract class ScreenFixture : IDisposable
             g.PlayerController = player;
             g.Upgrader = upgrader;
             g.OpponentUnlocker = unlocker;
+            g.HandUnlocker = hands;
             g.RpsManager = root.AddComponent<RPSManager>();
         });
         Game.Init();
@@ -52,6 +57,7 @@ public abstract class ScreenFixture : IDisposable
         levelManager.OverrideLevel(level);
         leaderboard.Init(Game.DataManager);
         upgrader.Init();
+        hands.Init();
 
         var splash = new GameObject("Splash");
         splash.SetActive(false);

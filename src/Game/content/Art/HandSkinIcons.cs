@@ -59,6 +59,18 @@ internal static class HandSkinIcons
             hand.Accent(p, accent);
         });
 
+    /// <summary>A plain skin's silhouette painted in its colours (hand, sleeve, accent) in one picture.</summary>
+    public static Texture2D Portrait(string name, IReadOnlyList<Color> colours, bool female) =>
+        new(Size, Size, name, t =>
+        {
+            var p = new Painter(t);
+            var whole = new Rect(0, 0, Size, Size);
+            Color Tint(int part) => part < colours.Count ? colours[part].WithAlpha(1f) : Color.White;
+            p.DrawImage(Silhouette(female, 1), whole, Tint(1));
+            p.DrawImage(Silhouette(female, 0), whole, Tint(0));
+            p.DrawImage(Silhouette(female, 2), whole, Tint(2));
+        });
+
     /// <summary>A grey hand under a padlock: the look of every skin not yet unlocked.</summary>
     public static Texture2D Locked() =>
         new(Size, Size, LockedPath, t =>

@@ -93,7 +93,7 @@ public static class GameScene
         handUnlocker.OnHandUnlocked += sources.RaiseHandUnlocked;
         bonus.OnBonusLevelProgressChanged += sources.RaiseBonusLevelProgressChanged;
         var preview = SceneOpponentPreview.Build(levels);
-        var canvas = SceneCanvas.Build(flow, sources, effects, preview);
+        var canvas = SceneCanvas.Build(flow, sources, effects, SceneAssets.Shop(assets), preview);
         Screens = new GameScreensView(canvas.UiManager);
         var endOfLevel = new GameObject("EndOfLevelManager", t).AddComponent<EndOfLevelManager>(e =>
         {

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
-/// <summary>The home window's shop button, the leaderboard screen and the hand selection screen.</summary>
+/// <summary>The home window's shop button and the leaderboard screen.</summary>
 internal static class MenuBuilder
 {
     public static HomeWindow BuildHome(UIManager uiManager)
@@ -96,23 +96,4 @@ internal static class MenuBuilder
         });
         return go;
     });
-
-    public static HandSelectionWindow BuildHandSelection(IGameFlow flow)
-    {
-        // Under the counters, so the coins the shop spends stay in view.
-        var (root, canvas, group) = UiKit.WindowRoot("HandSelectionWindow", 62);
-        var t = root.Transform;
-        UiKit.Fill(t, "Background").GameObject.AddComponent<Image>(i => i.Color = ArtPalette.Sky);
-        var title = EndScreenBuilder.Banner(t, "Title", "HANDS", ArtPalette.Blue);
-        var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 120), new Vector2(560, 170), ArtPalette.Green, "CONTINUE", 72f);
-        button.Rect.LocalScale = Vector3.Zero;
-        return root.AddComponent<HandSelectionWindow>(w =>
-        {
-            w._canvas = canvas;
-            w._canvasGroup = group;
-            w._flow = flow;
-            w._titleRect = title;
-            w._continueButton = button;
-        });
-    }
 }

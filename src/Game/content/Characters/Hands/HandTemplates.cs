@@ -19,7 +19,7 @@ public static class HandTemplates
         1, 0, 0, 0,
         0, -1, 0, 0,
         0, 0, 0, 1));
-    private const float ModelMiddle = 0.22f;
+    private const float ModelMiddle = 0.26f;
 
     /// <summary>A hand skin wearing <paramref name="look"/>.</summary>
     public static Template Create(string name, HandLook look) => new(name, parent => Build(name, parent, look));
@@ -39,7 +39,7 @@ public static class HandTemplates
         Geo.Shape(PrimitiveType.Cylinder, "Cuff", arm.Transform, new Vector3(0, 0.035f, 0), new Vector3(0.135f, 0.012f, 0.125f), Geo.Mat(name + "_Cuff", look.Cuff));
         var nails = look.Nails is { } n ? Geo.Mat(name + "_Nails", n) : null;
         var hand = HandModel.Build("Hand", arm.Transform, skinMaterial, skinned, nails);
-        hand.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
+        hand.Transform.LocalPosition = new Vector3(0, 0.235f, 0);
         // A hand with painted nails is a little slimmer, as its silhouette in the shop is.
         hand.Transform.LocalScale = nails != null ? new Vector3(1.55f, 1.7f, 1.6f) : new Vector3(1.7f);
 
