@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Platform;
 using Talvo.Kit.BaseKit;
 using Talvo.PrototypeTemplate;
 
@@ -55,6 +56,15 @@ public sealed class LevelManager : Component
         var unlocker = GameManager.Instance.OpponentUnlocker;
         Precondition.CheckNotNull(unlocker);
         unlocker.OnOpponentUnlocked += AddUnlockedOpponent;
+        Application.Quitting += ResetAll;
+    }
+
+    protected override void OnDestroy() => Application.Quitting -= ResetAll;
+
+    /// <summary>Every persona of the roster stands again with its unhurt look; for the debug reset and the application's quit.</summary>
+    public void ResetAll()
+    {
+        foreach (var persona in _personas) persona.Reset();
     }
 
     public int GetLevel() => Level.Level;
@@ -135,6 +145,7 @@ public sealed class LevelManager : Component
         var persona = copy.GetComponent<OpponentPersona>()
             ?? throw new InvalidOperationException("Famous opponent " + opponent.FamousOpponentName + " has no persona.");
         persona.Init();
+        persona.Reset();
 
         int p = (u + _nbOpponentInAfterFirstLoop + 1) % (c + 1);
         container.Transform.SetSiblingIndex(p);
