@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Audio;
 using Desktop.Rendering;
 using Engine;
 using Engine.Platform;
@@ -17,6 +18,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private UiRenderer? _ui;
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
+    private readonly RaylibAudioOutput _audio = new();
     private readonly FramePacer _pacer = new();
     private readonly NetworkWatch _network = new();
     private int _paceFps;
@@ -51,15 +53,17 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _facts = new PlatformFacts { PersistentDataPath = dataDir };
         DesktopFacts.Fill(_facts);
         SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
-        _runtime = new Runtime(_facts);
+        _runtime = new Runtime(_facts, _audio);
         // A save (the end of a level, the analytics queue) waits for the disk to confirm; not in a frame.
         _runtime.Files.StartBackground();
         // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
         // compiles its shaders, then hand everything to this thread before the first frame.
-        var building = Task.Run(buildScene);
+        var runtime = _runtime;
+        var building = Task.Run(() => runtime.Scene.Load(buildScene));
         var compiling = Task.Run(SceneRenderer.PrepareCode);
         // First calls in the middle of a fight would otherwise stop frames for the compiler; see CodeWarmer.
-        CodeWarmer.Start(CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly), () => PhysicsWarmUp.Run());
+        // The sound synthesis runs on its own thread and is compiled there, not here ahead of the physics.
+        CodeWarmer.Start(WarmedAssemblies(), () => PhysicsWarmUp.Run());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
@@ -72,6 +76,10 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             return 1;
         }
         _windowOpen = true;
+        // While the scene is still being built; raylib's own warning of a missing device would only repeat ours.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _audio.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // Frames are paced here (see FramePacer), not by raylib's wait.
@@ -83,6 +91,10 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         UpdateScreenFacts();
         return Loop();
     }
+
+    /// <summary>The assemblies the start-up warm-up compiles, in order.</summary>
+    internal static List<System.Reflection.Assembly> WarmedAssemblies() =>
+        CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly, SoundBank.SynthesisLibrary);
 
     private int Loop()
     {
@@ -106,7 +118,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             }
             if (Raylib.IsWindowMinimized())
             {
-                // Hold the game while minimised, but keep the window responsive.
+                // Hold the game and its sound while minimised, but keep the window responsive.
+                runtime.Audio.Pause();
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
                 timing.Pause();
@@ -114,6 +127,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
                 continue;
             }
             timing.Resume();
+            runtime.Audio.Resume();
             if (Time.TargetFrameRate != targetFps)
             {
                 targetFps = Time.TargetFrameRate;
@@ -194,6 +208,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _renderer = null;
         _runtime?.Dispose();
         _runtime = null;
+        _audio.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }

@@ -21,7 +21,10 @@ public abstract class SceneFixture : IDisposable
         Host = NewHost();
     }
 
-    private HeadlessHost NewHost() => new(_folder, configure: f => f.LogSink = (_, _) => { });
+    private HeadlessHost NewHost() => new(_folder, configure: f => f.LogSink = (_, line) => { lock (Logged) Logged.Add(line); });
+
+    /// <summary>The console lines of the game so far.</summary>
+    protected List<string> Logged { get; } = new();
 
     protected string DataFolder => _folder;
     protected static GameManager Game => GameManager.Instance;
@@ -34,7 +37,7 @@ public abstract class SceneFixture : IDisposable
     {
         if (level is { } l) WriteGameStore(l, coins);
         Rng.Seed(1234);
-        GameScene.Build();
+        Host.Scene.Load(GameScene.Build);
         WaitForMoves();
     }
 
@@ -43,7 +46,7 @@ public abstract class SceneFixture : IDisposable
     {
         Host.Dispose();
         Host = NewHost();
-        GameScene.Build();
+        Host.Scene.Load(GameScene.Build);
         WaitForMoves();
     }
 

@@ -61,12 +61,6 @@ public sealed class LevelManager : Component
 
     protected override void OnDestroy() => Application.Quitting -= ResetAll;
 
-    /// <summary>Every persona of the roster stands again with its unhurt look; for the debug reset and the application's quit.</summary>
-    public void ResetAll()
-    {
-        foreach (var persona in _personas) persona.Reset();
-    }
-
     public int GetLevel() => Level.Level;
 
     /// <summary>Bonus levels fall every recurrence from the first one; a negative remainder never matches, so earlier levels are fights.</summary>
@@ -117,6 +111,12 @@ public sealed class LevelManager : Component
     public void LevelUp() => Level.LevelUp();
 
     public void OverrideLevel(int value) => Level.SetLevel(value);
+
+    /// <summary>Every persona of the roster stands unhurt again; the debug options' reset calls it, and so does quitting.</summary>
+    public void ResetAll()
+    {
+        foreach (var persona in _personas) persona.Reset();
+    }
 
     public void InitFamousOpponentUnlocked(FamousOpponentSO famousOpponent) => AddUnlockedOpponent(famousOpponent);
 
