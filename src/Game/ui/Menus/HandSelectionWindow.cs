@@ -69,19 +69,19 @@ public sealed class HandSelectionWindow : WindowImpl
 
     private Routine? _unlockRoutine;
 
-    /// <summary>Raised when a random unlock has worn its winner, with the winner; for the sound and the tools.</summary>
-    public event Action<HandSO>? HandBought;
-
-    /// <summary>Raised as each candidate of a random unlock starts to blink.</summary>
-    public event Action<HandSO>? CandidateHighlighted;
+    /// <summary>Raised when a random unlock has worn its winner, with the winner and the price paid; for the tools.</summary>
+    public event Action<HandSO, int>? HandBought;
 
     /// <summary>The price of a random unlock in the shown rarity.</summary>
-    public int UnlockCost => _displayedRarity switch
+    public int UnlockCost => CostOf(_displayedRarity);
+
+    /// <summary>The price of a random unlock in <paramref name="rarity"/>.</summary>
+    public int CostOf(ItemRarity rarity) => rarity switch
     {
         ItemRarity.Common => _costCommon,
         ItemRarity.Rare => _costRare,
         ItemRarity.Epic => _costEpic,
-        _ => throw new ArgumentOutOfRangeException(nameof(_displayedRarity), _displayedRarity, "No price for this rarity."),
+        _ => throw new ArgumentOutOfRangeException(nameof(rarity), rarity, "No price for this rarity."),
     };
 
     public ItemRarity DisplayedRarity => _displayedRarity;
@@ -269,19 +269,21 @@ public sealed class HandSelectionWindow : WindowImpl
             int j = Rng.Range(i, candidates.Count);
             (candidates[i], candidates[j]) = (candidates[j], candidates[i]);
         }
-        foreach (var candidate in candidates)
+        for (int step = 0; step < candidates.Count; step++)
         {
-            candidate.Highlight();
-            CandidateHighlighted?.Invoke(candidate.HandData);
+            candidates[step].Highlight();
+            GameSound.ShopHighlightMoved(step);
             yield return HighlightStep;
         }
         yield return BeforeDraw;
 
         // Drawn anew: the last to blink is no more likely than the others.
         var winner = candidates[Rng.Range(0, candidates.Count)];
+        int price = UnlockCost;
         Unlocker.UnlockHand(winner.HandData);
+        GameSound.ShopUnlocked();
         winner.Unlock();
-        Coins.SpendCurrency(UnlockCost);
+        Coins.SpendCurrency(price);
         // Saved now, with the skin: quitting before the next level must not leave the skin paid for nothing.
         GameManager.Instance.DataManager.SaveData();
         _buttonUnlock.Interactable = Coins.CanSpendCurrency(UnlockCost);
@@ -291,7 +293,7 @@ public sealed class HandSelectionWindow : WindowImpl
 
         SetTabs(interactable: true);
         _continueButton.SetInteractable(true);
-        HandBought?.Invoke(winner.HandData);
+        HandBought?.Invoke(winner.HandData, price);
         _newHandWindow?.Open();
     }
 

@@ -43,12 +43,6 @@ public sealed class LeaderboardWindow : WindowImpl
     internal int TargetPlayerPos => _targetPlayerPos;
     internal float ScrollContentTargetPos => _scrollContentTargetPos;
 
-    /// <summary>Raised when the floating row lifts out of the list, with the place it starts from and the place it climbs to (1-based); for the sound.</summary>
-    public event Action<int, int>? ClimbStarted;
-
-    /// <summary>Raised when the floating row has dropped into its new place; for the sound.</summary>
-    public event Action? ClimbLanded;
-
     public void Init()
     {
         WindowClosed();
@@ -158,7 +152,7 @@ public sealed class LeaderboardWindow : WindowImpl
         floating.GameObject.SetActive(true);
         floating.Transform.Position = player.Transform.Position;
         floating.Transform.LocalScale = Vector3.One;
-        ClimbStarted?.Invoke(player.Position, _targetPlayerPos + 1);
+        GameSound.LeaderboardClimbStarted();
 
         int fromScore = player.Score, fromPlace = player.Position, toPlace = _targetPlayerPos + 1;
         floating.Transform.TweenScale(1.2f, 0.25f).SetId(this).OnComplete(() =>
@@ -176,7 +170,6 @@ public sealed class LeaderboardWindow : WindowImpl
         {
             floating.GameObject.SetActive(false);
             Reorder(player, c);
-            ClimbLanded?.Invoke();
         });
         yield return AfterDrop;
 
