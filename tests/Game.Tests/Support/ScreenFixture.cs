@@ -25,8 +25,11 @@ public abstract class ScreenFixture : IDisposable
         EventSystem.Ensure();
     }
 
-    /// <summary>Starts the managers at <paramref name="level"/> with <paramref name="coins"/>, then the screens.</summary>
-    protected void Start(int level = 0, int coins = 0)
+    /// <summary>
+    /// Starts the managers at <paramref name="level"/> with <paramref name="coins"/>, then the screens; the hand skins
+    /// are those of the assets folder unless <paramref name="hands"/> are given.
+    /// </summary>
+    protected void Start(int level = 0, int coins = 0, HandSO[]? hands = null)
     {
         var data = new GameDataLoader(AssetFolder.Find());
         var root = new GameObject("Game");
@@ -38,8 +41,8 @@ public abstract class ScreenFixture : IDisposable
         data.ApplyTo(upgrader, player);
         var unlocker = new GameObject("OpponentUnlocker", root.Transform).AddComponent<OpponentUnlocker>();
         ArtLibrary.RegisterAll();
-        var hands = new GameObject("HandUnlocker", root.Transform).AddComponent<HandUnlocker>(h =>
-            h._handData = SceneLevels.BuildHands(SceneAssets.Hands(AssetFolder.Find())));
+        var handUnlocker = new GameObject("HandUnlocker", root.Transform).AddComponent<HandUnlocker>(h =>
+            h._handData = hands ?? SceneLevels.BuildHands(SceneAssets.Hands(AssetFolder.Find())));
         Game = root.AddComponent<GameManager>(g =>
         {
             data.ApplyTo(g);
@@ -48,7 +51,7 @@ public abstract class ScreenFixture : IDisposable
             g.PlayerController = player;
             g.Upgrader = upgrader;
             g.OpponentUnlocker = unlocker;
-            g.HandUnlocker = hands;
+            g.HandUnlocker = handUnlocker;
             g.RpsManager = root.AddComponent<RPSManager>();
         });
         Game.Init();
@@ -57,7 +60,8 @@ public abstract class ScreenFixture : IDisposable
         levelManager.OverrideLevel(level);
         leaderboard.Init(Game.DataManager);
         upgrader.Init();
-        hands.Init();
+        handUnlocker.OnHandUnlocked += Sources.RaiseHandUnlocked;
+        handUnlocker.Init();
 
         var splash = new GameObject("Splash");
         splash.SetActive(false);
