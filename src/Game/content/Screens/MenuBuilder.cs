@@ -58,8 +58,6 @@ internal static class MenuBuilder
         });
         // The floating copy of the player's row climbs over the list, unclipped, so it reads as lifted out of it.
         var floating = RowTemplate.Instantiate<LeaderboardItemUI>(panel);
-        var floatingRect = (RectTransform)floating.Transform;
-        floatingRect.AnchorMin = floatingRect.AnchorMax = floatingRect.Pivot = UiKit.Top;
         floating.GameObject.Name = "PlayerAnimRow";
         var next = UiKit.Button<ButtonUI>(t, "NextButton", UiKit.Bottom, new Vector2(0, 90), new Vector2(520, 170), ArtPalette.Green, "NEXT", 72f);
         return root.AddComponent<LeaderboardWindow>(w =>
