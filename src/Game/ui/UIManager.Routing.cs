@@ -94,4 +94,18 @@ public sealed partial class UIManager
     public void DisplayNewOpponentWindow() => _newOpponentWindow.Open();
 
     public void DisplayHandSelectionWindow() => _handSelectionWindow.Open();
+
+    /// <summary>
+    /// The application quits: the screens that follow a won level are closed as their buttons would close them,
+    /// in their order, so the win is paid, the level counted up and both saved rather than played again.
+    /// </summary>
+    public void CloseWonLevelScreensOnQuit()
+    {
+        if (IsShowing(_winWindow)) _winWindow.NextLevel();
+        if (IsShowing(_newOpponentWindow)) _newOpponentWindow.Continue();
+        if (IsShowing(_leaderboardWindow)) _leaderboardWindow.Continue();
+    }
+
+    private static bool IsShowing(IWindow window) =>
+        window.VisibilityStatus is WindowVisibilityStatus.Opening or WindowVisibilityStatus.Opened;
 }

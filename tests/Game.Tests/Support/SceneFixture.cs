@@ -115,6 +115,21 @@ public abstract class SceneFixture : IDisposable
         PressEndScreensUntilNextLevel();
     }
 
+    /// <summary>Plays the bonus level's kids, each throw won or lost, until its end screen takes presses.</summary>
+    protected void PlayBonus(bool win)
+    {
+        var bonus = Game.BonusLevelManager;
+        for (int i = 0; i < 60 && Screens.OpenEndScreenButton == null; i++)
+        {
+            Host.RunUntil(() => Screens.MovesOpen || Screens.OpenEndScreenButton != null, 30);
+            if (Screens.OpenEndScreenButton != null) break;
+            var kid = bonus.CurrentKidChoice;
+            Press(win ? RPSManager.GetWinningMove(kid) : RPSManager.GetLosingMove(kid));
+            Host.RunUntil(() => !Screens.MovesOpen, 2);
+        }
+        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 30);
+    }
+
     protected void PressEndScreensUntilNextLevel()
     {
         int level = Level;

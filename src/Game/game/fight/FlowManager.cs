@@ -65,8 +65,21 @@ public sealed class FlowManager : Component, IGameFlow
         g.SpectatorsManager?.Init();
         g.OpponentBehavior.Init();
         g.BonusLevelManager.Init();
+        Engine.Platform.Application.Quitting += OnApplicationQuitting;
         LoadLevel();
         StartLevel();
+    }
+
+    /// <summary>Closing the game on a won level's end screens keeps the win, as pressing through them would.</summary>
+    private void OnApplicationQuitting()
+    {
+        Engine.Platform.Application.Quitting -= OnApplicationQuitting;
+        if (_flowState == FlowState.InEndScreen) _gameManager.UiManager.CloseWonLevelScreensOnQuit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.HasCurrent) Engine.Platform.Application.Quitting -= OnApplicationQuitting;
     }
 
     public void LoadLevel()
