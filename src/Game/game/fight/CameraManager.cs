@@ -41,10 +41,22 @@ public sealed class CameraManager : Component
     public void LoadNormalLevel()
     {
         _stunned = false;
+        bool fromBonus = !_virtualCamera.GameObject.ActiveSelf;
         _virtualCameraBonus.GameObject.SetActive(false);
         _virtualCamBonusChest.GameObject.SetActive(false);
         _virtualCamBonusChestTransition.GameObject.SetActive(false);
         _virtualCamera.GameObject.SetActive(true);
+        // A fight opens on its own camera: a blend back from the far end of the bonus line would pass through the crowd.
+        if (fromBonus) StartRoutine(CutToLiveCamera());
+    }
+
+    // The brain reads its blend when it sees the new live camera, in this frame's late update; the next frame restores it.
+    private IEnumerator CutToLiveCamera()
+    {
+        var blend = _cameraBrain.DefaultBlend;
+        _cameraBrain.DefaultBlend = CameraBlend.Cut;
+        yield return null;
+        _cameraBrain.DefaultBlend = blend;
     }
 
     public void LoadBonusLevel(Transform target)
