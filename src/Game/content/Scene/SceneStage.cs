@@ -97,7 +97,11 @@ public static class SceneStage
                 d._skyColour = ArenaBackgrounds.SkyColours[index % ArenaBackgrounds.SkyColours.Length];
             });
         }
-        return root.AddComponent<BackgroundManager>(b => b._camera = Camera.Main);
+        return root.AddComponent<BackgroundManager>(b =>
+        {
+            b._camera = Camera.Main;
+            b._bonusSkyColour = ArenaBackgrounds.BonusSkyColour;
+        });
     }
 
     /// <summary>A spectator for every persona, in a row behind the opponent.</summary>

@@ -128,7 +128,7 @@ public sealed class FlowManager : Component, IGameFlow
         _levelType = LevelType.KidBonus;
         g.BonusLevelManager.Load();
         g.SpectatorsManager?.GameObject.SetActive(false);
-        g.BackgroundManager?.GameObject.SetActive(false);
+        g.BackgroundManager?.LoadBonusLevel();
         g.UiManager.LoadBonusLevel();
     }
 
