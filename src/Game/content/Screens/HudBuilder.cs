@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
@@ -70,6 +71,48 @@ internal static class HudBuilder
         });
         rt.LocalScale = Vector3.Zero;
         return upgrade;
+    }
+
+    /// <summary>
+    /// The throw's callout on a canvas of its own, above the move buttons' band: the player's move in a blue ring,
+    /// "VS", the opponent's in a red ring, and the verdict on a ribbon under them.
+    /// </summary>
+    public static ThrowResultCallout BuildThrowCallout()
+    {
+        var canvas = new GameObject("ThrowCalloutCanvas", ui: true);
+        canvas.AddComponent<Canvas>(c => c.SortOrder = 22);
+        var rt = UiKit.Rect(canvas.Transform, "ThrowCallout", UiKit.Bottom, new Vector2(0, 400), new Vector2(1000, 360));
+        var (player, playerIcon) = MoveDisc(rt, "PlayerMove", -250f, ArtPalette.Blue);
+        var (opponent, opponentIcon) = MoveDisc(rt, "OpponentMove", 250f, ArtPalette.Red);
+        var versus = UiKit.Label(rt, "Versus", UiKit.Top, new Vector2(0, -80), new Vector2(180, 100), "VS", 72f).RectTransform;
+        var verdictPanel = UiKit.Panel(rt, "Verdict", UiKit.Bottom, Vector2.Zero, new Vector2(900, 110), ArtPalette.Gold);
+        verdictPanel.RaycastTarget = false;
+        var verdict = UiKit.Label(verdictPanel.RectTransform, "Text", UiKit.Centre, new Vector2(0, 6), new Vector2(860, 90), "", 64f);
+        var callout = rt.GameObject.AddComponent<ThrowResultCallout>(c =>
+        {
+            c._playerMove = player;
+            c._playerIcon = playerIcon;
+            c._opponentMove = opponent;
+            c._opponentIcon = opponentIcon;
+            c._versus = versus;
+            c._verdict = verdictPanel.RectTransform;
+            c._verdictPanel = verdictPanel;
+            c._verdictTxt = verdict;
+            c._winColor = ArtPalette.Green;
+            c._loseColor = ArtPalette.Red;
+            c._drawColor = ArtPalette.Gold;
+        });
+        rt.GameObject.SetActive(false);
+        return callout;
+    }
+
+    // A white disc in a ring of the side's colour, the move's icon on it.
+    private static (RectTransform Disc, Image Icon) MoveDisc(RectTransform parent, string name, float x, Color side)
+    {
+        var disc = UiKit.Icon(parent, name, UiKit.Top, new Vector2(x, 0), new Vector2(240, 240), ShapeSprites.Circle(256));
+        UiKit.Icon(disc.RectTransform, "Ring", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), ShapeSprites.Ring(256, 24), side);
+        var icon = UiKit.Icon(disc.RectTransform, "Icon", UiKit.Centre, new Vector2(0, 4), new Vector2(170, 170), (Sprite?)null);
+        return (disc.RectTransform, icon);
     }
 
     public static TutoWindow BuildTutoWindow()

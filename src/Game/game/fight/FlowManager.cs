@@ -173,6 +173,7 @@ public sealed class FlowManager : Component, IGameFlow
             g.OpponentBehavior.PlayChoice();
             g.SelectAction(action, g.OpponentBehavior.GetChoice());
         }
+        g.UiManager.ShowThrow(action, _levelType == LevelType.KidBonus ? g.BonusLevelManager.CurrentKidChoice : g.OpponentBehavior.GetChoice());
 
         _lastPlayerMove = action;
         if (_flowState == FlowState.InMenu)
