@@ -32,4 +32,23 @@ public sealed class CameraTests : SceneFixture
             Host.Step();
         }
     }
+
+    [Fact]
+    public void Behind_the_bonus_defeat_screen_the_view_only_reels_a_little()
+    {
+        Start(level: 3);
+        PlayBonus(win: false);
+        Assert.True(Screens.LoseOpen);
+        var view = Camera.Main!.Transform;
+        // The stun circles the aim point 0.2 m off the camera's line, 2.65 m ahead: a reel of about 9 degrees across.
+        var first = view.Forward;
+        float widest = 0;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            Host.Step();
+            float degrees = MathF.Acos(Math.Clamp(Vector3.Dot(first, view.Forward), -1f, 1f)) * 180f / MathF.PI;
+            widest = MathF.Max(widest, degrees);
+        }
+        Assert.True(widest is > 0.5f and < 12f, $"the view turned up to {widest:F1} degrees");
+    }
 }
