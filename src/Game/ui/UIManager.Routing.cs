@@ -94,6 +94,7 @@ public sealed partial class UIManager
             return;
         }
         _loseWindow.SetupBonusEndScreen();
+        if (GameManager.Instance.BonusLevelManager is { } bonus) _loseWindow.ShowBonusTally(bonus.KidIndex, bonus.KidCount);
         _loseWindow.Open();
     }
 

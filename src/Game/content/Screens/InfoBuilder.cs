@@ -119,7 +119,8 @@ internal static class InfoBuilder
 
     private static BonusLevelProgressUI BonusBar(Transform parent, IScreenSources sources, int kids = 5)
     {
-        var rt = UiKit.Rect(parent, "BonusProgress", UiKit.Top, new Vector2(0, -230), new Vector2(900, 130));
+        // Just under the level label, clear of the banners the end screens show while it stays up.
+        var rt = UiKit.Rect(parent, "BonusProgress", UiKit.Top, new Vector2(0, -165), new Vector2(900, 130));
         var track = UiKit.Panel(rt, "Track", UiKit.Centre, Vector2.Zero, new Vector2(800, 40), ArtPalette.Ink, bottomEdge: 0);
         var fillArea = UiKit.Rect(track.RectTransform, "FillArea", UiKit.Centre, Vector2.Zero, new Vector2(780, 22));
         var fill = UiKit.FillBar(fillArea, "Fill", ArtPalette.Gold);

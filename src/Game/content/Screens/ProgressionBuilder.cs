@@ -26,7 +26,7 @@ internal static class ProgressionBuilder
     public static BonusLevelSuccessUI BonusSuccess(Transform parent)
     {
         var rt = UiKit.Fill(parent, "BonusSuccess");
-        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", ArtPalette.Gold);
+        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", ArtPalette.Gold, y: EndScreenBuilder.BonusBannerY);
         var currency = UiKit.Panel(rt, "Coins", UiKit.Centre, new Vector2(0, 150), new Vector2(640, 260), ArtPalette.Ink.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
         UiKit.Icon(currency, "Chest", UiKit.Left, new Vector2(20, 0), new Vector2(200, 200), ArtPaths.Chest);
         var amount = UiKit.Label(currency, "Amount", UiKit.Right, new Vector2(-30, 4), new Vector2(380, 160), "0", 110f, ArtPalette.Gold);
