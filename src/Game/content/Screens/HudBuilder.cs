@@ -45,6 +45,20 @@ internal static class HudBuilder
         UiKit.Icon(rt, "Icon", UiKit.Centre, new Vector2(0, 35), new Vector2(190, 190), Icons[i]);
         var level = UiKit.Label(rt, "Level", UiKit.Bottom, new Vector2(0, 22), new Vector2(260, 70), "LVL 1", UiKit.BodySize);
         button._lvlTxt = level;
+        button._levelUpColor = ArtPalette.Green;
+        var sparkles = new RectTransform[8];
+        for (int s = 0; s < sparkles.Length; s++)
+        {
+            var star = UiKit.Icon(rt, "UpgradeSparkle" + s, UiKit.Centre, Vector2.Zero, new Vector2(90, 90), ArtPaths.ParticleStar, ArtPalette.Crown);
+            star.GameObject.SetActive(false);
+            sparkles[s] = star.RectTransform;
+        }
+        button._upgradeSparkles = sparkles;
+        var gainFrom = new Vector2(70, 60);
+        var gain = UiKit.Label(rt, "LevelGain", UiKit.Bottom, gainFrom, new Vector2(160, 80), "+1", 60f, ArtPalette.Green);
+        gain.GameObject.SetActive(false);
+        button._levelGainTxt = gain;
+        button._levelGainFrom = gainFrom;
         rt.LocalScale = Vector3.Zero;
         return button;
     }
