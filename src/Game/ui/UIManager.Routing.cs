@@ -63,7 +63,7 @@ public sealed partial class UIManager
 
     public void ShowEndOfLevel()
     {
-        _throwCallout?.Hide();
+        _throwCallout?.Clear();
         _inGameInformationWindow.Close();
         _endOfLevelWindow.Open();
     }
@@ -72,7 +72,7 @@ public sealed partial class UIManager
 
     public void EndLevel(bool win, double currency)
     {
-        _throwCallout?.Hide();
+        _throwCallout?.Clear();
         if (win)
         {
             _winWindow.Setup(currency, GameManager.Instance.LeaderboardManager.NbCrownsEarnedOnWin, false);
@@ -86,7 +86,7 @@ public sealed partial class UIManager
 
     public void ShowBonusLevelEndScreen(bool win, double currency)
     {
-        _throwCallout?.Hide();
+        _throwCallout?.Clear();
         if (win)
         {
             _winWindow.Setup(currency, GameManager.Instance.LeaderboardManager.NbCrownsEarnedOnWin, true);

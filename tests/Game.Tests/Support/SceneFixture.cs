@@ -24,6 +24,15 @@ public abstract class SceneFixture : IDisposable
     private HeadlessHost NewHost() => new(_folder, configure: f => f.LogSink = (_, _) => { });
 
     protected string DataFolder => _folder;
+
+    /// <summary>Sets the screen (the game's 9:16 area of the window) to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    protected void SetScreen(int width, int height)
+    {
+        var facts = Host.Runtime.Platform;
+        facts.ScreenWidth = width;
+        facts.ScreenHeight = height;
+        facts.SafeArea = new Engine.Rect(0, 0, width, height);
+    }
     protected static GameManager Game => GameManager.Instance;
     protected static FlowManager Flow => Game.FlowManager;
     protected static GameScreensView Screens => GameScene.Screens;
@@ -41,8 +50,11 @@ public abstract class SceneFixture : IDisposable
     /// <summary>Quits and starts again on the same data folder, as a player reopening the game.</summary>
     protected void Restart()
     {
+        var old = Host.Runtime.Platform;
+        (int w, int h) = (old.ScreenWidth, old.ScreenHeight);
         Host.Dispose();
         Host = NewHost();
+        SetScreen(w, h);
         GameScene.Build();
         WaitForMoves();
     }

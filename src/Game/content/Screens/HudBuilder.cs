@@ -10,7 +10,10 @@ internal static class HudBuilder
     private static readonly float[] Columns = [-350f, 0f, 350f];
     private static readonly string[] Icons = [ArtPaths.Rock, ArtPaths.Paper, ArtPaths.Scissors];
     private const float ButtonY = 50f;
-    private const float UpgradeY = 390f;
+    /// <summary>Above the move buttons with room between for the hint's arrows, which point down at the buttons.</summary>
+    private const float UpgradeY = 470f;
+    /// <summary>The hint's area: the arrows' centres rest 190 below it, their tips on the move buttons' top edge (y 350).</summary>
+    private const float HintY = 576f;
 
     public static RPSUiWindow BuildRpsWindow(IGameFlow flow)
     {
@@ -95,10 +98,10 @@ internal static class HudBuilder
     {
         var canvas = new GameObject("ThrowCalloutCanvas", ui: true);
         canvas.AddComponent<Canvas>(c => c.SortOrder = 22);
-        var rt = UiKit.Rect(canvas.Transform, "ThrowCallout", UiKit.Bottom, new Vector2(0, 400), new Vector2(1000, 360));
+        var rt = UiKit.Rect(canvas.Transform, "ThrowCallout", UiKit.Bottom, new Vector2(0, 400), new Vector2(1000, 380));
         var (player, playerIcon) = MoveDisc(rt, "PlayerMove", -250f, ArtPalette.Blue);
         var (opponent, opponentIcon) = MoveDisc(rt, "OpponentMove", 250f, ArtPalette.Red);
-        var versus = UiKit.Label(rt, "Versus", UiKit.Top, new Vector2(0, -80), new Vector2(180, 100), "VS", 72f).RectTransform;
+        var versus = UiKit.Label(rt, "Versus", UiKit.Top, new Vector2(0, -65), new Vector2(180, 100), "VS", 72f).RectTransform;
         var verdictPanel = UiKit.Panel(rt, "Verdict", UiKit.Bottom, Vector2.Zero, new Vector2(900, 110), ArtPalette.Gold);
         verdictPanel.RaycastTarget = false;
         var verdict = UiKit.Label(verdictPanel.RectTransform, "Text", UiKit.Centre, new Vector2(0, 6), new Vector2(860, 90), "", 64f);
@@ -123,20 +126,23 @@ internal static class HudBuilder
     // A white disc in a ring of the side's colour, the move's icon on it.
     private static (RectTransform Disc, Image Icon) MoveDisc(RectTransform parent, string name, float x, Color side)
     {
-        var disc = UiKit.Icon(parent, name, UiKit.Top, new Vector2(x, 0), new Vector2(240, 240), ShapeSprites.Circle(256));
-        UiKit.Icon(disc.RectTransform, "Ring", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), ShapeSprites.Ring(256, 24), side);
-        var icon = UiKit.Icon(disc.RectTransform, "Icon", UiKit.Centre, new Vector2(0, 4), new Vector2(170, 170), (Sprite?)null);
+        // The winner's jump grows a disc by 15 %: it still clears the verdict under it.
+        var disc = UiKit.Icon(parent, name, UiKit.Top, new Vector2(x, 0), new Vector2(230, 230), ShapeSprites.Circle(256));
+        UiKit.Icon(disc.RectTransform, "Ring", UiKit.Centre, Vector2.Zero, new Vector2(230, 230), ShapeSprites.Ring(256, 24), side);
+        var icon = UiKit.Icon(disc.RectTransform, "Icon", UiKit.Centre, new Vector2(0, 4), new Vector2(160, 160), (Sprite?)null);
         return (disc.RectTransform, icon);
     }
 
     public static TutoWindow BuildTutoWindow()
     {
         var (root, canvas, group) = UiKit.WindowRoot("TutoWindow", 25);
-        // The arrows rest over the top of the move buttons and bob up to just below the upgrade buttons.
-        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, 440), new Vector2(1080, 10));
+        // The arrows rest with their tips on the move buttons' top edge and bob up to just below the upgrade buttons.
+        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, HintY), new Vector2(1080, 10));
         RectTransform Arrow(int i)
         {
-            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(90, 90), ArtPaths.Arrow);
+            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(72, 72), ArtPaths.Arrow);
+            // Turned about its centre to point down, so it stays within its own square.
+            img.RectTransform.Pivot = UiKit.Centre;
             img.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
             img.Transform.LocalScale = Vector3.Zero;
             return img.RectTransform;

@@ -12,8 +12,8 @@ using Engine.UI;
 /// </summary>
 public sealed class ThrowResultCallout : Component
 {
-    /// <summary>When the two moves pop in, after the move buttons have begun to shrink away.</summary>
-    public const float MovesAt = 0.1f;
+    /// <summary>When the two moves pop in: the move and upgrade buttons and the hint have shrunk away by then.</summary>
+    public const float MovesAt = 0.2f;
     /// <summary>When the verdict pops in, halfway through the 0.7 s reveal.</summary>
     public const float VerdictAt = 0.35f;
     /// <summary>When a draw's callout starts to go: the next round's buttons are then still growing.</summary>
@@ -107,7 +107,7 @@ public sealed class ThrowResultCallout : Component
         if (result == RPSResult.Draw) return;
         var (winner, loser) = result == RPSResult.Win ? (_playerMove, _opponentIcon) : (_opponentMove, _playerIcon);
         loser.Color = _beatenTint;
-        winner.TweenPunchScale(new Vector3(0.25f), 0.3f, 4, 1f).SetDelay(PopDuration).SetId(this);
+        winner.TweenPunchScale(new Vector3(0.15f), 0.3f, 4, 1f).SetDelay(PopDuration).SetId(this);
     }
 
     private RectTransform[] Parts() => [_playerMove, _versus, _opponentMove, _verdict];
