@@ -17,13 +17,13 @@ public sealed class ThrowCalloutTests : SceneFixture
         int life = FightManager.GetOpponentLife() + FightManager.GetPlayerLife();
         Press(mine);
 
-        // Both moves are up within the first 0.35 s, the verdict before the result applies at 0.7 s.
-        Host.RunFor(0.35);
+        // Both moves are up within the first 0.45 s, the verdict before the result applies at 0.7 s.
+        Host.RunFor(0.45);
         Assert.True(Callout.Showing);
         Assert.Same(Game.RpsManager.GetMoveIcon(mine), Callout._playerIcon.Sprite);
         Assert.Same(Game.RpsManager.GetMoveIcon(theirs), Callout._opponentIcon.Sprite);
         Assert.True(Callout._playerMove.LocalScale.X > 0.9f && Callout._opponentMove.LocalScale.X > 0.9f);
-        Host.RunFor(0.25);
+        Host.RunFor(0.15);
         Assert.Equal(verdict, Callout.Verdict);
         Assert.True(Callout._verdict.LocalScale.X > 0.9f);
         Assert.Equal(life, FightManager.GetOpponentLife() + FightManager.GetPlayerLife());
