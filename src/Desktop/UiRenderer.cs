@@ -90,6 +90,18 @@ public sealed unsafe class UiRenderer : IDisposable
         if (_frame % 60 == 0) UnloadUnused();
     }
 
+    /// <summary>Draws one line of bold text centred on <paramref name="centre"/> (window pixels), <paramref name="size"/> pixels high.</summary>
+    public void DrawCentredText(string text, Vector2 centre, float size, Color color)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        fixed (byte* p = Encode(text))
+        {
+            var extent = Raylib.MeasureTextEx(_bold.Font, (sbyte*)p, size, _bold.Spacing(size));
+            var at = new Vector2(MathF.Round(centre.X - extent.X / 2), MathF.Round(centre.Y - extent.Y / 2));
+            Raylib.DrawTextEx(_bold.Font, (sbyte*)p, at, size, _bold.Spacing(size), color);
+        }
+    }
+
     private static Engine.Rect Within(Engine.Rect r, Engine.Rect bounds)
     {
         float x0 = MathF.Max(r.XMin, bounds.XMin), y0 = MathF.Max(r.YMin, bounds.YMin);
