@@ -1,5 +1,6 @@
 using Desktop.Play;
 using Engine;
+using Engine.Audio;
 using Engine.Hosting;
 
 namespace Bench;
@@ -11,10 +12,13 @@ internal sealed class FightSetup : IDisposable
     public HeadlessHost Host { get; }
 
     /// <param name="levelsFirst">Levels the bot plays first, so the fight shows an opponent with chances.</param>
-    public FightSetup(int levelsFirst = 3)
+    /// <param name="audio">An output for the host, made with the host's clock; silent without.</param>
+    public FightSetup(int levelsFirst = 3, Func<Func<double>, IAudioOutput>? audio = null)
     {
         _folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
-        Host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { });
+        HeadlessHost? host = null;
+        var output = audio?.Invoke(() => host!.Runtime.Clock.UnscaledTime);
+        Host = host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { }, audio: output);
         Rng.Seed(7);
         GameScene.Build();
         var bot = new Autoplay { _out = TextWriter.Null };

@@ -4,7 +4,7 @@ namespace Bench;
 
 /// <summary>
 /// Every benchmark class in this assembly; pick with --filter, e.g. dotnet run -c Release --project bench -- --filter '*Tween*'.
-/// "ratio" times the bot's 30-level run against real time; "frame-probe" prints bytes allocated per fight frame;
+/// "ratio" times the bot's 30-level run against real time, watched and unwatched (as the balance tool plays); "frame-probe" prints bytes allocated per fight frame;
 /// "phases" splits the run's cost between frames with and without awake ragdolls; "ragdoll-phase" times the
 /// physics steps around the first three final punches; "ragdoll-throw" times a throw of the game's rigs, physics only;
 /// "event-flood" counts what a fast headless bot run posts to a loopback event backend that fails every post.

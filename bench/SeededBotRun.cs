@@ -16,7 +16,14 @@ internal sealed class SeededBotRun : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
     private Autoplay? _bot;
 
-    public SeededBotRun() => Host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { });
+    /// <summary>A fresh run; <paramref name="unwatched"/> runs it as the balance tool's players do (see <see cref="Engine.Runtime.Unwatched"/>).</summary>
+    public SeededBotRun(bool unwatched = false)
+    {
+        Host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { });
+        if (!unwatched) return;
+        Host.Runtime.Unwatched = true;
+        Host.Runtime.Files.Durable = false;
+    }
 
     public HeadlessHost Host { get; }
 

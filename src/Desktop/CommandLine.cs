@@ -17,7 +17,8 @@ public sealed class CommandLine
     /// <summary>The window size bounds of --window: the game's smallest portrait frame up to what a display and its GL can hold.</summary>
     public const int MinWindowWidth = 90, MinWindowHeight = 160, MaxWindowSide = 8192;
 
-    private sealed record Option(string Name, string? ValueName, string Help, Func<CommandLine, string, string?> Apply);
+    /// <summary>One option; <paramref name="Values"/> values follow it (each goes through Apply); a hidden one is left out of the usage.</summary>
+    private sealed record Option(string Name, string? ValueName, string Help, Func<CommandLine, string, string?> Apply, int Values = 1, bool Hidden = false);
 
     private static readonly Option[] Options =
     [
@@ -42,12 +43,32 @@ public sealed class CommandLine
         new("--demo", null, "show the engine's demo scene instead of the game", (o, _) => Set(() => o.Demo = true)),
         new("--autoplay", null, "a bot plays: reads the displayed chances, picks the counter move, stops the gauge, presses end-screen buttons",
             (o, _) => Set(() => o.Autoplay = true)),
-        new("--levels", "N", "stop after N levels, printing one line per level and a summary",
+        new("--levels", "N", "stop after N levels, printing one line per level and a summary (with --simulate: levels per player, default 100)",
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Levels = n) : "must be a whole number above zero"),
         new("--send-events", null, "let a --headless or --autoplay run send analytics events and session pings (by default it sends none)",
             (o, _) => Set(() => o.SendEvents = true)),
+        new("--simulate", null, "balance report: K bots play N levels each in worker processes; writes levels.jsonl, report.md and plots",
+            (o, _) => Set(() => o.Simulate = true)),
+        new("--players", "K", "with --simulate: the number of players (default 200)",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Players = n) : "must be a whole number above zero"),
+        new("--report", "DIR", "with --simulate or --compare: the report folder (default simulation-report or simulation-compare)",
+            (o, v) => v.Length > 0 ? Set(() => o.Report = v) : "must be a folder name"),
+        new("--set", "NAME=VALUE", "with --simulate: override an authored value of assets/ for the run (repeatable; see below)",
+            (o, v) => v.Contains('=') ? Set(() => o._sets.Add(v)) : "must look like NAME=VALUE"),
+        new("--workers", "N", "with --simulate: worker processes (default: one per core)",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Workers = n) : "must be a whole number above zero"),
+        new("--compare", "DIR_A DIR_B", "draw the plots of two --simulate reports together, with their figures side by side",
+            (o, v) => v.Length > 0 ? Set(() => o._compare.Add(v)) : "must be a folder name", Values: 2),
+        new("--simulate-worker", null, "", (o, _) => Set(() => o.SimulateWorker = true), Hidden: true),
+        new("--export-sounds", "DIR", "write every sound cue to DIR as a WAV file named after the cue, and exit",
+            (o, v) => v.Length > 0 ? Set(() => o.ExportSounds = v) : "must be a folder"),
+        new("--debug", null, "make the debug options panel available (F1 opens and closes it); without this option only a development build kind has it",
+            (o, _) => Set(() => o.Debug = true)),
         new("--help", null, "show this help", (o, _) => Set(() => o.ShowHelp = true)),
     ];
+
+    private readonly List<string> _sets = [];
+    private readonly List<string> _compare = [];
 
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
@@ -61,13 +82,26 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public string? ExportSounds { get; private set; }
     public bool SendEvents { get; private set; }
+    public bool Debug { get; private set; }
 
     /// <summary>
     /// Whether this run reports to the analytics backends: a window run where a player plays does; a headless or
     /// bot run does only with --send-events, so simulated play never reaches a real backend unasked.
     /// </summary>
-    public bool Reports => SendEvents || !(Headless || Autoplay);
+    public bool Reports => SendEvents || !(Headless || Autoplay || Simulate || SimulateWorker);
+    public bool Simulate { get; private set; }
+    public bool SimulateWorker { get; private set; }
+    public int? Players { get; private set; }
+    public string? Report { get; private set; }
+    public int? Workers { get; private set; }
+
+    /// <summary>The --set assignments in the order given, checked against the data files when the run starts.</summary>
+    public IReadOnlyList<string> Sets => _sets;
+
+    /// <summary>The two report folders of --compare, or none.</summary>
+    public IReadOnlyList<string> Compare => _compare;
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(string[] args, out CommandLine options, out string? error)
@@ -82,16 +116,21 @@ public sealed class CommandLine
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) (arg, inline) = (arg[..eq], arg[(eq + 1)..]);
             var option = Array.Find(Options, o => o.Name == arg);
             if (option == null) { error = $"Unknown option '{args[i]}'."; return false; }
-            string value = "";
-            if (option.ValueName != null)
+            if (option.ValueName == null)
             {
-                if (inline != null) value = inline;
-                else if (i + 1 < args.Length) value = args[++i];
-                else { error = $"{option.Name} needs a value ({option.ValueName})."; return false; }
+                if (inline != null) { error = $"{option.Name} takes no value."; return false; }
+                option.Apply(options, "");
+                continue;
             }
-            else if (inline != null) { error = $"{option.Name} takes no value."; return false; }
-            var problem = option.Apply(options, value);
-            if (problem != null) { error = $"{option.Name} {(value.Length == 0 ? "\"\"" : value)}: {problem}."; return false; }
+            for (int n = 0; n < option.Values; n++)
+            {
+                string value;
+                if (n == 0 && inline != null) value = inline;
+                else if (i + 1 < args.Length) value = args[++i];
+                else { error = $"{option.Name} needs {(option.Values > 1 ? "values" : "a value")} ({option.ValueName})."; return false; }
+                var problem = option.Apply(options, value);
+                if (problem != null) { error = $"{option.Name} {(value.Length == 0 ? "\"\"" : value)}: {problem}."; return false; }
+            }
         }
         if (options is { Headless: true, Screenshot: not null })
         {
@@ -108,7 +147,21 @@ public sealed class CommandLine
             error = "--autoplay and --levels play the game, not the demo.";
             return false;
         }
-        return true;
+        error = SimulationConflict(options);
+        return error == null;
+    }
+
+    private static string? SimulationConflict(CommandLine o)
+    {
+        bool balance = o.Simulate || o.SimulateWorker;
+        if (o.Simulate && o.Compare.Count > 0) return "--simulate and --compare are separate runs: simulate each, then compare their folders.";
+        if ((balance || o.Compare.Count > 0) && (o.Headless || o.Autoplay || o.Demo || o.Frames != null || o.Screenshot != null || o.Speed != null || o.Timing))
+            return "--simulate and --compare run on their own: --headless, --autoplay, --demo, --frames, --screenshot, --speed and --timing do not go with them.";
+        if ((balance || o.Compare.Count > 0) && o.SendEvents) return "--send-events does not go with --simulate or --compare: the balance tool's players never report.";
+        if (!balance && (o.Players != null || o.Workers != null || o.Sets.Count > 0))
+            return "--players, --workers and --set go with --simulate.";
+        if (!balance && o.Compare.Count == 0 && o.Report != null) return "--report goes with --simulate or --compare.";
+        return null;
     }
 
     /// <summary>
@@ -147,9 +200,15 @@ public sealed class CommandLine
             var lines = new List<string> { "Usage: Desktop [options]", "", "Options:" };
             foreach (var o in Options)
             {
+                if (o.Hidden) continue;
                 var left = o.ValueName == null ? o.Name : $"{o.Name} {o.ValueName}";
-                lines.Add($"  {left,-20} {o.Help}");
+                lines.Add($"  {left,-24} {o.Help}");
             }
+            lines.Add("");
+            lines.Add("--set NAME=VALUE: NAME is a data file of assets/ without .json, then its JSON path: members by name,");
+            lines.Add("  a list entry by [index], every entry by [*] (bonus_level.ForceFirstMoveChances[*]=1, perks.Rock.CostPerLevel=40,");
+            lines.Add("  unlocks.UnlockPercentGain=0.2). An unknown name, a value of the wrong type or out of range exits with code 2.");
+            lines.AddRange(["", "Sound keys: " + Audio.SoundKeys.Help + "."]);
             return string.Join(Environment.NewLine, lines);
         }
     }

@@ -1,7 +1,9 @@
 using Desktop;
+using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Play;
 using Desktop.Hosting;
+using Desktop.Simulation;
 using Engine.Platform;
 using Talvo.PrototypeTemplate;
 
@@ -16,12 +18,16 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Simulate) return Simulator.Run(options);
+if (options.Compare.Count > 0) return Simulator.Compare(options);
+if (options.ExportSounds is { } soundFolder) return SoundExportCommand.Run(soundFolder);
 if (!options.TryResolveDataDir(Environment.GetEnvironmentVariable, out var resolved, out error))
 {
     Console.Error.WriteLine(error);
     return 2;
 }
 if (!DataFolder.TryPrepare(resolved, out var dataDir)) return 1;
+if (options.SimulateWorker) return SimulationWorker.Run(options, dataDir);
 if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);

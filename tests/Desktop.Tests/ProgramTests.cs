@@ -42,7 +42,7 @@ public sealed class ProgramTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--speed", "--timing" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--speed", "--timing", "--debug" })
             Assert.Contains(option, output);
     }
 }

@@ -82,12 +82,14 @@ public static class CodeWarmer
     /// <paramref name="root"/> and the assemblies shipped in the program's folder that it uses, directly or not, each
     /// before the ones it uses: the game's code, which the first frames need too, before the libraries under it
     /// (whose paths the fight needs are run by the exercise first). Compiled in this order, the first frame comes
-    /// about 80 ms sooner than with the physics engine first.
+    /// about 80 ms sooner than with the physics engine first. The assemblies in <paramref name="leaveOut"/> are not
+    /// visited, nor what only they use.
     /// </summary>
-    public static List<Assembly> AppAssemblies(Assembly root)
+    public static List<Assembly> AppAssemblies(Assembly root, params Assembly[] leaveOut)
     {
         var order = new List<Assembly>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var skipped in leaveOut) seen.Add(skipped.GetName().Name ?? "");
         string folder = Path.GetFullPath(AppContext.BaseDirectory);
         Visit(root);
         order.Reverse();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Audio;
 using Desktop.Pause;
 using Desktop.Rendering;
 using Engine;
@@ -18,6 +19,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     private UiRenderer? _ui;
     private PlatformFacts? _facts;
     private readonly DesktopInput _input = new();
+    private readonly RaylibAudioOutput _audio = new();
     private readonly FramePacer _pacer = new();
     private readonly NetworkWatch _network = new();
     private int _paceFps;
@@ -55,15 +57,17 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _facts = new PlatformFacts { PersistentDataPath = dataDir };
         DesktopFacts.Fill(_facts);
         SetScreenFacts(Letterbox.Fit(options.WindowSize.Width, options.WindowSize.Height), dpi: 96f);
-        _runtime = new Runtime(_facts);
+        _runtime = new Runtime(_facts, _audio);
         // A save (the end of a level, the analytics queue) waits for the disk to confirm; not in a frame.
         _runtime.Files.StartBackground();
         // The scene is plain engine objects with no GL in them: build it while raylib opens the window and
         // compiles its shaders, then hand everything to this thread before the first frame.
-        var building = Task.Run(buildScene);
+        var runtime = _runtime;
+        var building = Task.Run(() => runtime.Scene.Load(buildScene));
         var compiling = Task.Run(SceneRenderer.PrepareCode);
         // First calls in the middle of a fight would otherwise stop frames for the compiler; see CodeWarmer.
-        CodeWarmer.Start(CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly), () => PhysicsWarmUp.Run());
+        // The sound synthesis runs on its own thread and is compiled there, not here ahead of the physics.
+        CodeWarmer.Start(WarmedAssemblies(), () => PhysicsWarmUp.Run());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling on a CPU renderer costs more than the whole rest of the 3D pass; keep it for GPUs.
@@ -76,6 +80,10 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             return 1;
         }
         _windowOpen = true;
+        // While the scene is still being built; raylib's own warning of a missing device would only repeat ours.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _audio.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // Frames are paced here (see FramePacer), not by raylib's wait.
@@ -87,6 +95,10 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         UpdateScreenFacts();
         return Loop();
     }
+
+    /// <summary>The assemblies the start-up warm-up compiles, in order.</summary>
+    internal static List<System.Reflection.Assembly> WarmedAssemblies() =>
+        CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly, SoundBank.SynthesisLibrary);
 
     private int Loop()
     {
@@ -114,7 +126,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             }
             if (Raylib.IsWindowMinimized())
             {
-                // Hold the game while minimised, but keep the window responsive.
+                // Hold the game and its sound while minimised, but keep the window responsive.
+                runtime.Audio.Pause();
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
                 timing.Pause();
@@ -125,7 +138,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
             pause.Focus(Raylib.IsWindowFocused());
             if (pause.Paused)
             {
-                // The game stands still under the overlay: drawn as it is, not stepped, its input left alone.
+                // The game and its sound stand still under the overlay: drawn as it is, not stepped, its input left alone.
+                runtime.Audio.Pause();
                 UpdateScreenFacts();
                 var choice = overlay.Read(Viewport);
                 overlay.Apply(choice);
@@ -137,6 +151,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
                 continue;
             }
             timing.Resume();
+            runtime.Audio.Resume();
             if (Time.TargetFrameRate != targetFps)
             {
                 targetFps = Time.TargetFrameRate;
@@ -219,6 +234,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         _renderer = null;
         _runtime?.Dispose();
         _runtime = null;
+        _audio.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }

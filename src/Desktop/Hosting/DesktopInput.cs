@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Desktop.Hosting;
 
-/// <summary>Copies raylib's mouse and keyboard into the engine's input, in viewport pixels with the origin at the bottom-left.</summary>
+/// <summary>Copies raylib's mouse, keys and typed text into the engine's input, in viewport pixels with the origin at the bottom-left.</summary>
 internal sealed class DesktopInput
 {
     private readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
@@ -23,6 +23,8 @@ internal sealed class DesktopInput
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         foreach (var (key, raylibKey) in _keys)
             input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) input.TypeChar((char)c);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

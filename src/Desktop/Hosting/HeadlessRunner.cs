@@ -17,7 +17,7 @@ public sealed class HeadlessRunner(CommandLine options, string dataDir) : IProgr
         var network = new NetworkWatch();
         Console.CancelKeyPress += OnCancel;
         var timing = new FrameTiming(options.Timing, "stepped (headless, nothing drawn)");
-        buildScene();
+        _host.Scene.Load(buildScene);
         var clock = Stopwatch.StartNew();
         for (long frame = 1; !_cancelled && !StopRequest.Requested && (options.Frames is not { } limit || frame <= limit); frame++)
         {

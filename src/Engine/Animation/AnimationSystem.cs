@@ -25,8 +25,9 @@ public sealed class AnimationSystem : IEngineSystem
     public void Step()
     {
         float dt = Time.DeltaTime;
+        bool pose = !Runtime.Current.Unwatched; // nobody would see the bones
         int count = _animators.Count; // animators enabled during the pass start next frame
-        for (int i = 0; i < count; i++) _animators[i]?.Advance(dt);
+        for (int i = 0; i < count; i++) _animators[i]?.Advance(dt, pose);
         if (_hasGaps)
         {
             _animators.RemoveAll(a => a == null);

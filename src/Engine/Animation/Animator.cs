@@ -147,14 +147,17 @@ public sealed partial class Animator : Component
 
     protected internal override void OnDestroy() => ReleaseWatches();
 
-    /// <summary>One frame: advances every layer by <paramref name="deltaTime"/> game seconds, poses the bones, then calls the crossed events.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>
+    /// One frame: advances every layer by <paramref name="deltaTime"/> game seconds, poses the bones (unless
+    /// <paramref name="pose"/> is false: nobody would see them), then calls the crossed events.
+    /// </summary>
+    internal void Advance(float deltaTime, bool pose = true)
     {
         if (_controller == null || !IsActiveAndEnabled) return;
         if (!_bound) Bind();
         float dt = MathF.Max(0, deltaTime * Speed);
         for (int i = 0; i < _layers.Length; i++) AdvanceLayer(i, dt);
-        EvaluatePose();
+        if (pose) EvaluatePose();
         FirePendingEvents();
     }
 }

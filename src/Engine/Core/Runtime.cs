@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Routines;
@@ -27,16 +28,29 @@ public sealed class Runtime : IDisposable
     public PreferencesStore Preferences { get; }
     public ResourceRegistry Resources { get; } = new();
 
+    /// <summary>Sound: silent unless the host gave the runtime an audio output.</summary>
+    public AudioMixer Audio { get; }
+
     /// <summary>Writes the save files, on the calling thread unless the host moved them to the background.</summary>
     public FileWriter Files { get; } = new();
+
+    /// <summary>
+    /// No one looks at this runtime's scene: a headless run that only wants the game's outcome (the balance tool, the
+    /// speed bench) says so, and the engine skips work whose only product is what a camera would show. Animators
+    /// still advance, fire their events and take transitions but leave the bones unposed, and the physics world is
+    /// not stepped: bodies stay where they were put and report no contacts. A game that decides anything from poses
+    /// or contacts must not run unwatched. Off by default.
+    /// </summary>
+    public bool Unwatched { get; set; }
 
     /// <summary>Raised once when the application is about to quit (the host closes).</summary>
     public event Action? Quitting;
 
-    public Runtime(PlatformFacts platform)
+    public Runtime(PlatformFacts platform, IAudioOutput? audio = null)
     {
         _current = this;
         Platform = platform;
+        Audio = new AudioMixer(audio ?? SilentAudioOutput.Instance, Clock);
         Files.Report = (type, line) => platform.LogSink(type, line);
         Directory.CreateDirectory(platform.PersistentDataPath);
         Preferences = new PreferencesStore(platform.PersistentDataPath, Files);
@@ -54,7 +68,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Runs one frame up to drawing: clock, starts, fixed steps, Update, routines and delayed calls, tweens,
-    /// animation, LateUpdate, pre-render systems. The host draws, then calls <see cref="EndFrame"/>.
+    /// animation, LateUpdate, pre-render systems, sound. The host draws, then calls <see cref="EndFrame"/>.
     /// </summary>
     public void BeginFrame(double realSeconds)
     {
@@ -82,6 +96,7 @@ public sealed class Runtime : IDisposable
         RunSystems(SystemPhase.AfterUpdate);
         Scene.RunLateUpdate();
         RunSystems(SystemPhase.BeforeRender);
+        Audio.Step();
     }
 
     /// <summary>After drawing: end-of-frame routines, then destruction and scene reloads, then input is consumed.</summary>

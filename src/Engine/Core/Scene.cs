@@ -224,6 +224,17 @@ public sealed class Scene
     /// <summary>At the end of this frame, destroys every non-persistent root and calls <paramref name="build"/> to rebuild.</summary>
     public void Reload(Action build) => _pendingReload = build;
 
+    /// <summary>The builder of the scene in play, as the host loaded it; null before <see cref="Load"/>.</summary>
+    public Action? ActiveBuilder { get; private set; }
+
+    /// <summary>Builds the scene in play now and keeps its builder, so a reload can build it again as it started.</summary>
+    public void Load(Action build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        ActiveBuilder = build;
+        build();
+    }
+
     internal GameObject? Find(string path)
     {
         if (path.StartsWith('/'))

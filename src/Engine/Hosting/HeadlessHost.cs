@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Platform;
 
 namespace Engine.Hosting;
@@ -11,18 +12,25 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public double FrameSeconds { get; set; }
 
-    /// <summary>Creates a host with its own runtime; without a folder, a fresh temporary data folder ("headless-…") is used.</summary>
-    public HeadlessHost(string? dataFolder = null, double frameSeconds = 1.0 / 60.0, Action<PlatformFacts>? configure = null)
+    // The temporary data folder this host made for itself, removed when it is disposed.
+    private readonly string? _temporaryFolder;
+
+    /// <summary>
+    /// Creates a host with its own runtime; without a folder, a fresh temporary data folder ("headless-…") is used
+    /// and removed again when the host is disposed. It is silent unless a test hands it an audio output to watch.
+    /// </summary>
+    public HeadlessHost(string? dataFolder = null, double frameSeconds = 1.0 / 60.0, Action<PlatformFacts>? configure = null, IAudioOutput? audio = null)
     {
         FrameSeconds = frameSeconds;
+        if (dataFolder == null) _temporaryFolder = dataFolder = Directory.CreateTempSubdirectory("headless-").FullName;
         var facts = new PlatformFacts
         {
-            PersistentDataPath = dataFolder ?? Directory.CreateTempSubdirectory("headless-").FullName,
+            PersistentDataPath = dataFolder,
             DeviceModel = "Headless",
             OperatingSystem = Environment.OSVersion.Platform.ToString(),
         };
         configure?.Invoke(facts);
-        Runtime = new Runtime(facts);
+        Runtime = new Runtime(facts, audio);
     }
 
     public Input.InputState Input => Runtime.Input;
@@ -60,5 +68,14 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime.Quit();
         Runtime.Dispose();
+        if (_temporaryFolder == null) return;
+        try
+        {
+            Directory.Delete(_temporaryFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still held open elsewhere leaves the folder behind; nothing depends on its removal.
+        }
     }
 }

@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>One simulation step of <see cref="Time.FixedDeltaTime"/> game seconds.</summary>
     public void Step()
     {
-        if (_disposed) return;
+        if (_disposed || _runtime.Unwatched) return;
         float step = (float)_runtime.Clock.FixedDeltaTime;
         if (!(step > 0)) return;
         StepCount++;

@@ -19,7 +19,8 @@ public static class AtomicFile
     /// <summary>The unfinished file of a write in progress (or of one cut off by a crash).</summary>
     public static string TempPath(string path) => path + ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true)
+    /// <summary>Replaces the file; <paramref name="durable"/> false skips the flush to disk (for a folder thrown away afterwards).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true, bool durable = true)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -29,7 +30,7 @@ public static class AtomicFile
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: durable);
             }
             if (File.Exists(path))
             {
@@ -99,6 +100,13 @@ public static class AtomicFile
         PruneAside(path);
         return target;
     }
+
+    /// <summary>Whether <paramref name="fileName"/> is a name <see cref="SetAside"/> or <see cref="KeepCopy"/> gives a copy of the file named <paramref name="name"/>.</summary>
+    public static bool IsAsideName(string fileName, string name) =>
+        fileName.Length > name.Length + AsideMark.Length
+        && fileName.StartsWith(name, StringComparison.Ordinal)
+        && fileName.AsSpan(name.Length).StartsWith(AsideMark, StringComparison.Ordinal)
+        && AsideOrder(fileName.AsSpan(name.Length + AsideMark.Length)).Stamp != null;
 
     private static string AsideName(string path)
     {

@@ -23,6 +23,12 @@ public sealed class FileWriter : IDisposable
     /// <summary>The writer of the current runtime; null without one (files are then written on the calling thread).</summary>
     public static FileWriter? Current => Runtime.HasCurrent ? Runtime.Current.Files : null;
 
+    /// <summary>
+    /// Whether each write is flushed to disk before it replaces its file (the default). A run whose data folder is
+    /// thrown away afterwards (the balance tool's players) turns it off: the files hold the same bytes, unflushed.
+    /// </summary>
+    public bool Durable { get; set; } = true;
+
     /// <summary>Whether writes go to the background thread.</summary>
     public bool InBackground => _worker != null;
 
@@ -83,7 +89,7 @@ public sealed class FileWriter : IDisposable
         bool written;
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes, keepBackup);
+            AtomicFile.WriteAllBytes(path, bytes, keepBackup, Durable);
             written = true;
             lock (_gate)
                 if (_failing.Remove(path))

@@ -8,11 +8,13 @@ public sealed class CodeWarmerTests
     [Fact]
     public void The_program_comes_before_the_libraries_it_uses_and_the_runtime_library_is_left_out()
     {
-        var names = CodeWarmer.AppAssemblies(typeof(DesktopHost).Assembly).ConvertAll(a => a.GetName().Name!);
+        var names = DesktopHost.WarmedAssemblies().ConvertAll(a => a.GetName().Name!);
         Assert.Equal("Desktop", names[0]);
         Assert.True(names.IndexOf("Game") < names.IndexOf("Engine"));
         Assert.True(names.IndexOf("Engine") < names.IndexOf("Jitter2"));
         Assert.DoesNotContain(names, n => n.StartsWith("System", StringComparison.Ordinal));
+        // The sound synthesis (and the maths library only it uses) is compiled on its own thread.
+        Assert.DoesNotContain(SoundBank.SynthesisLibrary.GetName().Name, names);
     }
 
     [Fact]

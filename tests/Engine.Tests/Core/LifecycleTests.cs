@@ -120,6 +120,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_scene_in_play_is_rebuilt_by_the_builder_it_was_loaded_with()
+    {
+        Assert.Null(_host.Scene.ActiveBuilder);
+        var built = new List<GameObject>();
+        _host.Scene.Load(() => built.Add(new GameObject("level")));
+        Assert.Single(built);
+        _host.Scene.Reload(_host.Scene.ActiveBuilder!);
+        Assert.Single(built); // at the end of the frame
+        _host.Step();
+        Assert.Equal(2, built.Count);
+        Assert.True(built[0].IsDestroyed);
+        Assert.False(built[1].IsDestroyed);
+    }
+
+    [Fact]
     public void An_object_taken_out_of_a_persistent_hierarchy_stays_across_reloads()
     {
         var keep = new GameObject("keep");

@@ -103,6 +103,21 @@ public sealed class FileWriterTests : IDisposable
         Assert.Equal("y", File.ReadAllText(PathOf("b.data")));
     }
 
+    [Fact]
+    public void Set_aside_copies_are_known_by_their_name()
+    {
+        var path = PathOf("game_data.data");
+        File.WriteAllText(path, "x");
+        var aside = Path.GetFileName(AtomicFile.SetAside(path));
+        File.WriteAllText(path, "y");
+        var copy = Path.GetFileName(AtomicFile.KeepCopy(path));
+        Assert.True(AtomicFile.IsAsideName(aside, "game_data.data"));
+        Assert.True(AtomicFile.IsAsideName(copy, "game_data.data"));
+        foreach (var other in new[] { "game_data.data", "game_data.data.bad-", "game_data.data.bad-photos", "game_data.data.bad-2026010100000000x", "xgame_data.data.bad-20260101000000000" })
+            Assert.False(AtomicFile.IsAsideName(other, "game_data.data"), other);
+        Assert.False(AtomicFile.IsAsideName(aside, "game_data"));
+    }
+
     public void Dispose()
     {
         _host.Dispose();

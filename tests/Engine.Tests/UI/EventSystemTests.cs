@@ -41,6 +41,27 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void Every_press_of_an_active_button_is_told_with_whether_it_was_taken()
+    {
+        var canvas = UiBuild.Canvas();
+        var open = UiBuild.Button(canvas, "Open", new Vector2(-200, 0), new Vector2(200, 200), _clicks);
+        var locked = UiBuild.Button(canvas, "Locked", new Vector2(200, 0), new Vector2(200, 200), _clicks);
+        locked.Interactable = false;
+        _host.Step();
+        var heard = new List<string>();
+        EventSystem.Current!.ButtonPressed += (button, taken) => heard.Add($"{button.Name} {(taken ? "taken" : "refused")}");
+
+        UiTestInput.Click(_host, open.GameObject.RectTransform!);
+        UiTestInput.Click(_host, locked.GameObject.RectTransform!);
+        locked.Press();
+        open.Press();
+        open.GameObject.SetActive(false);
+        open.Press();
+        Assert.Equal(new[] { "Open", "Open" }, _clicks);
+        Assert.Equal(new[] { "Open taken", "Locked refused", "Locked refused", "Open taken" }, heard);
+    }
+
+    [Fact]
     public void A_press_on_a_label_reaches_the_button_it_belongs_to_and_touches_press_too()
     {
         var canvas = UiBuild.Canvas();

@@ -21,7 +21,10 @@ public abstract class SceneFixture : IDisposable
         Host = NewHost();
     }
 
-    private HeadlessHost NewHost() => new(_folder, configure: f => f.LogSink = (_, _) => { });
+    private HeadlessHost NewHost() => new(_folder, configure: f => f.LogSink = (_, line) => { lock (Logged) Logged.Add(line); });
+
+    /// <summary>The console lines of the game so far.</summary>
+    protected List<string> Logged { get; } = new();
 
     protected string DataFolder => _folder;
 
@@ -33,6 +36,7 @@ public abstract class SceneFixture : IDisposable
         facts.ScreenHeight = height;
         facts.SafeArea = new Engine.Rect(0, 0, width, height);
     }
+
     protected static GameManager Game => GameManager.Instance;
     protected static FlowManager Flow => Game.FlowManager;
     protected static GameScreensView Screens => GameScene.Screens;
@@ -43,7 +47,7 @@ public abstract class SceneFixture : IDisposable
     {
         if (level is { } l) WriteGameStore(l, coins);
         Rng.Seed(1234);
-        GameScene.Build();
+        Host.Scene.Load(GameScene.Build);
         WaitForMoves();
     }
 
@@ -55,7 +59,7 @@ public abstract class SceneFixture : IDisposable
         Host.Dispose();
         Host = NewHost();
         SetScreen(w, h);
-        GameScene.Build();
+        Host.Scene.Load(GameScene.Build);
         WaitForMoves();
     }
 

@@ -12,7 +12,7 @@ internal sealed class KitHost : IDisposable
 {
     public KitHost(Action<PlatformFacts>? configure = null)
     {
-        Host = new HeadlessHost(configure: f =>
+        Host = new HeadlessHost(Directory.CreateTempSubdirectory("kit-").FullName, configure: f =>
         {
             f.ApplicationIdentifier = ApplicationIdentifier;
             f.LogSink = (type, message) => { lock (Log) Log.Add((type, message)); };
@@ -40,5 +40,12 @@ internal sealed class KitHost : IDisposable
         lock (Log) return Log.Any(l => l.Type == type && l.Message.Contains(part, StringComparison.Ordinal));
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Leaves the data folder behind at <see cref="Dispose"/>, for a test that starts a second host on it.</summary>
+    public bool KeepFolder { get; set; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (!KeepFolder) Directory.Delete(DataPath, recursive: true);
+    }
 }

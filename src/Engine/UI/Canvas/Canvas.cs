@@ -18,6 +18,12 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, on top, and is hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A root canvas of an overlay: a press that lands on one of its graphics is kept from the game's reads of the
+    /// pointer until it is released (see <see cref="Engine.Input.InputState.PointerCaptured"/>).
+    /// </summary>
+    public bool CapturesPointer { get; set; }
+
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"The canvas on '{GameObject.Name}' needs a UI object (GameObject(..., ui: true)).");
 

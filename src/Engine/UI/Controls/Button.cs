@@ -50,7 +50,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks the button as the player would (keyboard shortcuts): nothing happens unless it is active and interactable.</summary>
     public void Press()
     {
-        if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke();
+        if (IsActiveAndEnabled) Take();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e)
@@ -62,7 +62,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {
-        if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke();
+        if (IsActiveAndEnabled) Take();
+    }
+
+    /// <summary>A press on the active button: clicked if it is interactable, refused if not; either way the event system hears of it.</summary>
+    private void Take()
+    {
+        bool accepted = IsInteractable();
+        if (accepted) OnClick.Invoke();
+        EventSystem.Current?.RaiseButtonPressed(this, accepted);
     }
 
     protected internal override void OnEnable() => Link();

@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// graphics of the enabled canvases (topmost first: higher sort order, then later in the hierarchy), sends
 /// down, up and click to the pressed object, and begin-drag, drag and end-drag to a draggable object once the
 /// pointer has moved <see cref="DragThreshold"/> pixels. Canvas groups that do not block raycasts let the
-/// pointer through; controls under a non-interactable group refuse presses.
+/// pointer through; controls under a non-interactable group refuse presses. A press on a canvas that captures
+/// the pointer is hidden from the game's own reads of it.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
@@ -27,6 +28,14 @@ public sealed class EventSystem : IEngineSystem
 
     /// <summary>The state of the primary pointer as last processed.</summary>
     public PointerEventData Pointer => _pointer;
+
+    /// <summary>
+    /// Raised after any active button was pressed (clicked or pressed from the keyboard), with whether it took the
+    /// press (false: it was not interactable, so the press was refused). Its click listeners have run by then.
+    /// </summary>
+    public event Action<Button, bool>? ButtonPressed;
+
+    internal void RaiseButtonPressed(Button button, bool accepted) => ButtonPressed?.Invoke(button, accepted);
 
     /// <summary>The runtime's event system, or null when none was added.</summary>
     public static EventSystem? Current => Runtime.HasCurrent ? Runtime.Current.GetSystem<EventSystem>() : null;
@@ -138,6 +147,7 @@ public sealed class EventSystem : IEngineSystem
     private void Press(Vector2 pos)
     {
         var top = TopHit(pos);
+        if (_hits.Count > 0 && _hits[0].Canvas.CapturesPointer) Runtime.Current.Input.CapturePointer();
         _pointer.Hovered = top;
         _pointer.PressPosition = pos;
         _pointer.EligibleForClick = true;

@@ -101,6 +101,8 @@ public static class GameScene
             e._gauge = canvas.Gauge;
         });
         canvas.GaugeTransform.GameObject.SetActive(false);
+        // Silent (and idle) unless the host plays sound.
+        new GameObject("GameSound", t).AddComponent<GameSound>(s => s._newHandWindow = canvas.NewHandWindow);
 
         root.AddComponent<GameManager>(g =>
         {
@@ -123,5 +125,7 @@ public static class GameScene
             g.BackgroundManager = backgrounds;
             g.SpectatorsManager = spectators;
         });
+        DebugOptions.RegisterWithPanel();
+        AnalyticsOptions.RegisterWithPanel();
     }
 }

@@ -1,6 +1,9 @@
 using System.Text.Json;
 
-/// <summary>Reads one tunable data file; a missing, unreadable or incomplete file fails naming the file.</summary>
+/// <summary>
+/// Reads one tunable data file, with the run's overrides applied (<see cref="AssetOverrides"/>); a missing,
+/// unreadable or incomplete file fails naming the file.
+/// </summary>
 public static class AssetJson
 {
     private static readonly JsonSerializerOptions Options = new()
@@ -17,7 +20,9 @@ public static class AssetJson
         var path = Path.Combine(folder, fileName);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)
+            var text = File.ReadAllText(path);
+            var overridden = AssetOverrides.Apply(fileName, text);
+            return (overridden != null ? overridden.Deserialize<T>(Options) : JsonSerializer.Deserialize<T>(text, Options))
                 ?? throw new InvalidDataException($"Data file {path} is empty.");
         }
         catch (JsonException e)

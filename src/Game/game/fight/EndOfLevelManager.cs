@@ -18,6 +18,9 @@ public sealed class EndOfLevelManager : Component
     private bool _keyTap;
 
     public float GaugeValue => _gaugeValue;
+
+    /// <summary>Raised when the player stops the pointer, with the value caught (for the sound).</summary>
+    public event Action<float>? GaugeStopped;
     public bool WaitingForInput => _waitForInput;
     public GaugeMeter Gauge => _gauge;
 
@@ -55,6 +58,7 @@ public sealed class EndOfLevelManager : Component
         _waitForInput = false;
         _gaugeValue = _gauge.ReadValue();
         _gauge.StopPointer();
+        GaugeStopped?.Invoke(_gaugeValue);
         GameManager.Instance.OnEndLevelInput(_gaugeValue);
     }
 

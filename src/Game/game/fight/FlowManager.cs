@@ -44,6 +44,18 @@ public sealed class FlowManager : Component, IGameFlow
     /// <summary>Raised when a level ends, with whether it was won; for tools and the bot.</summary>
     public event Action<bool>? LevelEnded;
 
+    /// <summary>Raised as the player picks a move, before the throw is played out (for the sound).</summary>
+    public event Action<RockPaperScissors>? ActionSelected;
+
+    /// <summary>Raised as the player's strike touches the opponent or a kid, with its move; not the final punch.</summary>
+    public event Action<RockPaperScissors>? PlayerStrikeLanded;
+
+    /// <summary>Raised as the opponent's or a kid's strike touches the player, with its move.</summary>
+    public event Action<RockPaperScissors>? OpponentStrikeLanded;
+
+    /// <summary>Raised as the final punch touches the beaten opponent, once the slow motion has begun.</summary>
+    public event Action? FinalPunchLanded;
+
     private static int Level => _gameManager.LevelManager.GetLevel();
 
     public void Init()
@@ -160,6 +172,7 @@ public sealed class FlowManager : Component, IGameFlow
     /// <summary>The player pressed a move (or the debug options forced one).</summary>
     public void OnActionSelected(RockPaperScissors action)
     {
+        ActionSelected?.Invoke(action);
         var g = _gameManager;
         if (_levelType == LevelType.KidBonus)
         {
@@ -194,9 +207,12 @@ public sealed class FlowManager : Component, IGameFlow
         TemplateGraph.HapticManager.Haptic(HapticKind.Success);
         if (_levelType == LevelType.KidBonus)
         {
+            PlayerStrikeLanded?.Invoke(_lastPlayerMove);
             g.BonusLevelManager.OnAttackTouchedKid();
             return;
         }
+        // Once the fight is over, the blow that lands is the final punch (told by OnFinalPlayerHit).
+        if (!FightManager.FightOver) PlayerStrikeLanded?.Invoke(_lastPlayerMove);
         g.OpponentBehavior.HandleResultAnimation(false, _lastPlayerMove);
         g.OnPlayerHit();
     }
@@ -205,6 +221,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void OnOpponentHit()
     {
         var g = _gameManager;
+        OpponentStrikeLanded?.Invoke(_levelType == LevelType.KidBonus ? g.BonusLevelManager.CurrentKidChoice : g.OpponentBehavior.GetChoice());
         TemplateGraph.HapticManager.Haptic(HapticKind.Failure);
         g.PlayerController.GetHit();
         if (_levelType == LevelType.KidBonus)
@@ -232,6 +249,7 @@ public sealed class FlowManager : Component, IGameFlow
     {
         var g = _gameManager;
         g.TimeManager.DoEndPunchSlowMo();
+        FinalPunchLanded?.Invoke();
         g.EndOfLevelManager.HideGauge();
         g.OpponentBehavior.HandleGameOver(g.EndOfLevelManager.GaugeValue);
         Invoke(WinLevel, WinLevelDelay);

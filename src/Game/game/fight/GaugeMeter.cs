@@ -23,6 +23,13 @@ public sealed class GaugeMeter : Component
 
     private float _animationSpeed;
     private float _phase;
+    private int _mark = -1;
+
+    /// <summary>How far apart the marks are that <see cref="MarkPassed"/> tells of, in position units.</summary>
+    public const float MarkSpacing = 10f;
+
+    /// <summary>Raised when the running pointer passes a mark of the scale, with its position (for the sound).</summary>
+    public event Action<float>? MarkPassed;
 
     /// <summary>The pointer's position, 0 to 100.</summary>
     public float Position
@@ -46,7 +53,11 @@ public sealed class GaugeMeter : Component
         if (_autoStart) StartPointer();
     }
 
-    public void StartPointer() => _animationSpeed = _speed;
+    public void StartPointer()
+    {
+        _animationSpeed = _speed;
+        _mark = -1;
+    }
 
     public void StopPointer() => _animationSpeed = 0f;
 
@@ -57,6 +68,10 @@ public sealed class GaugeMeter : Component
         if (_animationSpeed == 0f) return;
         _phase = (_phase + Time.DeltaTime * _sweepsPerSecond * _animationSpeed) % 2f;
         Position = 100f * (_phase <= 1f ? _phase : 2f - _phase);
+        int mark = (int)MathF.Round(Position / MarkSpacing);
+        if (mark == _mark) return;
+        _mark = mark;
+        MarkPassed?.Invoke(Position);
     }
 
     private void PlacePointer()

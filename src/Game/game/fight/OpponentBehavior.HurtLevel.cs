@@ -8,4 +8,7 @@ public sealed partial class OpponentBehavior
         Hurt2 = 2,
         Hurt3 = 3,
     }
+
+    /// <summary>Raised when the opponent's wounds reach a worse face, with the new one (for the sound).</summary>
+    public event Action<HurtLevel>? HurtLevelChanged;
 }

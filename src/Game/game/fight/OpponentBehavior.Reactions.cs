@@ -118,6 +118,7 @@ public sealed partial class OpponentBehavior
         if (_currentHurtLevel == HurtLevel.Fine && lifePercent <= _hurt1Percent) _currentHurtLevel = HurtLevel.Hurt1;
         if (_currentHurtLevel == HurtLevel.Hurt1 && lifePercent <= _hurt2Percent) _currentHurtLevel = HurtLevel.Hurt2;
         if (_currentHurtLevel == HurtLevel.Hurt2 && lifePercent <= _hurt3Percent) _currentHurtLevel = HurtLevel.Hurt3;
+        if (_currentHurtLevel != before) HurtLevelChanged?.Invoke(_currentHurtLevel);
         var avatar = _avatar;
         if (_currentHurtLevel == before || avatar == null || _headSkinnedMesh == null) return;
         var face = _currentHurtLevel switch

@@ -27,6 +27,9 @@ public sealed class Spectator : Component
 
     public bool IsRagdoll => _isRagdoll;
 
+    /// <summary>Raised when something flying knocks the spectator over (for the sound).</summary>
+    public event Action<Spectator>? Fell;
+
     public void Init()
     {
         Ragdoll?.SetRagdollRbs();
@@ -62,5 +65,6 @@ public sealed class Spectator : Component
         if (Animator != null) Animator.Enabled = false;
         Ragdoll?.EnableRagdoll();
         if (Trigger != null) Trigger.Enabled = false;
+        Fell?.Invoke(this);
     }
 }

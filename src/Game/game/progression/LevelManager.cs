@@ -108,6 +108,12 @@ public sealed class LevelManager : Component
 
     public void OverrideLevel(int value) => Level.SetLevel(value);
 
+    /// <summary>Every persona of the roster stands unhurt again; the debug options' reset calls it.</summary>
+    public void ResetAll()
+    {
+        foreach (var persona in _personas) persona.Reset();
+    }
+
     public void InitFamousOpponentUnlocked(FamousOpponentSO famousOpponent) => AddUnlockedOpponent(famousOpponent);
 
     /// <summary>

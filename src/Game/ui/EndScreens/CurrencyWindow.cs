@@ -17,6 +17,9 @@ public sealed class CurrencyWindow : WindowImpl
 
     private ICurrency _currency = null!;
 
+    /// <summary>Raised as each coin of the burst reaches the counter, with its place in the burst (for the sound).</summary>
+    public event Action<int>? OnCoinArrived;
+
     public void Init(ICurrency currency)
     {
         Precondition.CheckNotNull(currency);
@@ -50,6 +53,7 @@ public sealed class CurrencyWindow : WindowImpl
         var burst = Tweens.Sequence();
         for (int i = 0; i < _successCoinsParent.ChildCount; i++)
         {
+            int index = i;
             var coin = _successCoinsParent.GetChild(i);
             float t1 = Rng.Range(0.25f, 0.75f);
             float t2 = Rng.Range(0.25f, 0.75f);
@@ -61,7 +65,11 @@ public sealed class CurrencyWindow : WindowImpl
             var flight = coin.TweenMove(start + new Vector3(d.X * r, MathF.Abs(d.Y * r), d.Z * r), t1).OnComplete(() =>
             {
                 Haptics.Haptic(HapticKind.LightImpact);
-                coin.TweenMove(end, 1f - t2).OnComplete(() => coin.TweenScale(0f, 0.1f));
+                coin.TweenMove(end, 1f - t2).OnComplete(() =>
+                {
+                    OnCoinArrived?.Invoke(index);
+                    coin.TweenScale(0f, 0.1f);
+                });
             });
             burst.Insert(0f, flight);
         }

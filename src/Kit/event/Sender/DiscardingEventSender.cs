@@ -14,11 +14,15 @@ public sealed class DiscardingEventSender : IEventSender
     /// <summary>Events handed in and dropped.</summary>
     public int Discarded { get; private set; }
 
+    /// <summary>The installation's identifier, as the real sender would put it on the events; empty before Initialize.</summary>
+    public string InstallationId { get; private set; } = "";
+
     public void Initialize(InstallationIdProvider installationIdProvider, bool prod, bool wwConfig, string? attributionDevKey,
         string? eventUrl, string? xAppKey, string? iOSAppId)
     {
         if (_initialized) throw new InvalidOperationException("Initialize can't be called twice");
         Precondition.CheckNotNull(installationIdProvider);
+        InstallationId = installationIdProvider.GetInstallationId();
         _initialized = true;
     }
 

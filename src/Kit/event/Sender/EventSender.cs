@@ -86,6 +86,18 @@ public sealed partial class EventSender : IEventSender
     /// <summary>The queue itself: its sealed batches with their keys and its loose events.</summary>
     public EventQueue Queue => _queue;
 
+    /// <summary>The endpoint events are posted to; null when none is set and events wait in the on-disk queue.</summary>
+    public string? EventUrl => eventUrl;
+
+    /// <summary>Events the backend has accepted since the sender started.</summary>
+    public int EventsSent { get; private set; }
+
+    /// <summary>How the last answered post went ("HTTP 200", or why it failed); null before the first answer.</summary>
+    public string? LastPostStatus { get; private set; }
+
+    /// <summary>When the last post was answered, on the sender's clock; null before the first answer.</summary>
+    public DateTimeOffset? LastPostTime { get; private set; }
+
     /// <summary>Whether posts may leave: an endpoint is set, the run goes on, and no configuration fault stopped them.</summary>
     private bool Sending => eventUrl != null && !_quit && !_halted;
 

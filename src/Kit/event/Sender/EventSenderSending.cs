@@ -81,12 +81,31 @@ public sealed partial class EventSender
         _sendJobRoutine = null;
     }
 
+    /// <summary>
+    /// Lets what is queued leave now, without the debounce, the hold or a retry pause (a tester's button). Nothing
+    /// happens while posts may not leave or nothing is queued; a post in flight is not doubled.
+    /// </summary>
+    public void SendNow()
+    {
+        if (!_initialized) throw NotInitialized();
+        if (!Sending || _queue.Count == 0) return;
+        long now = _clock.GetTimestamp();
+        _debounceUntil = now;
+        _holdUntil = now;
+        _retryAt = 0;
+        _wait.Until(now);
+        if (_sendJobRoutine == null || _sendJobRoutine.IsDone) _sendJobRoutine = _hostComponent.StartRoutine(SendJob());
+    }
+
     private void OnBatchAnswered(EventBatch batch, QueryResult result)
     {
         int n = batch.Events.Count;
         long code = result.ResponseCode;
+        LastPostStatus = Describe(result);
+        LastPostTime = _clock.GetUtcNow();
         if (result.IsSuccess && code is >= 200 and < 300)
         {
+            EventsSent += n;
             _queue.Remove(batch);
             _eventStorage!.SaveQueue(_queue);
             _failures = 0;

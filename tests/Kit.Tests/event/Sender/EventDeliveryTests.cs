@@ -99,6 +99,31 @@ public sealed class EventDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void Send_now_posts_the_queue_past_the_debounce_and_a_retry_pause_and_the_sender_tells_how_it_went()
+    {
+        var sender = Sender();
+        Serve((_, n) => n == 1 ? (500, "") : (200, "{}"));
+        Assert.Equal((0, null, null), (sender.EventsSent, sender.LastPostStatus, sender.LastPostTime));
+        Assert.Equal(_server.Url("/ev"), sender.EventUrl);
+        sender.SendEvent("e", "1");
+        double start = _kit.GameTime;
+        sender.SendNow();
+        _kit.Host.RunNetUntil(() => sender.LastPostStatus != null, 1);
+        Assert.True(_kit.GameTime - start < SendSchedule.Standard.Debounce.TotalSeconds);
+        Assert.Equal(("HTTP 500", 0, 1), (sender.LastPostStatus, sender.EventsSent, sender.Queue.Count));
+        Assert.InRange((_kit.Clock.GetUtcNow() - sender.LastPostTime!.Value).TotalSeconds, 0, 0.5);
+
+        double failed = _kit.GameTime;
+        sender.SendNow();
+        _kit.Host.RunNetUntil(() => sender.EventsSent == 1, 1);
+        Assert.True(_kit.GameTime - failed < SendSchedule.Standard.Retry.BasePause(1).TotalSeconds);
+        Assert.Equal(("HTTP 200", 0, 2), (sender.LastPostStatus, sender.Queue.Count, _server.Count));
+        sender.SendNow(); // nothing queued: nothing posted
+        _kit.Host.RunNet(2);
+        Assert.Equal(2, _server.Count);
+    }
+
+    [Fact]
     public void A_success_starts_the_back_off_again_from_its_first_pause()
     {
         var sender = Sender();
@@ -168,6 +193,7 @@ public sealed class EventDeliveryTests : IDisposable
     public void A_post_cut_off_by_a_restart_is_resent_with_the_same_key_and_events()
     {
         var data = _kit.DataPath;
+        _kit.KeepFolder = true;
         var sender = Sender();
         _server.Answer = _ => null; // the first post never gets its answer
         sender.SendEvent("e", "1");

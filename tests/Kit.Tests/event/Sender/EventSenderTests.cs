@@ -209,6 +209,7 @@ public sealed class EventSenderTests : IDisposable
     public void Offline_events_survive_a_restart_and_leave_with_the_next_batch()
     {
         var data = _kit.DataPath;
+        _kit.KeepFolder = true;
         _kit.Facts.Reachability = NetworkReachability.NotReachable;
         Sender().SendEvent("e", "before restart");
         _kit.Dispose();

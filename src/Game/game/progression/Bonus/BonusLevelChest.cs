@@ -16,6 +16,9 @@ public sealed class BonusLevelChest : Component
     private Sequence? _openSequence;
     private Vector3 _initCoinPos;
 
+    /// <summary>Raised when the lid starts to open, after the jump and turn (for the sound).</summary>
+    public event Action? OnLidOpening;
+
     public void Init() => _initCoinPos = _coin.LocalPosition;
 
     public void LoadLevel()
@@ -41,6 +44,7 @@ public sealed class BonusLevelChest : Component
             _fx?.Play();
             Talvo.PrototypeTemplate.TemplateGraph.HapticManager.Haptic(Talvo.PrototypeTemplate.HapticKind.Success);
         }));
+        _openSequence.InsertCallback(1.2f, () => OnLidOpening?.Invoke());
         _openSequence.OnComplete(() =>
         {
             _coin.TweenLocalRotate(_coin.LocalEulerAngles + new Vector3(0f, 30f, 0f), 0.5f, RotateMode.FastBeyond360)
