@@ -66,3 +66,24 @@ public sealed class PauseTests
         Assert.Equal("SOUND OFF", withSound.Label(PauseOverlay.Choice.Mute));
     }
 }
+
+/// <summary>The overlay's sound button on the real scene: the sound layer's own mute, kept in the preferences.</summary>
+public sealed class PauseMuteTests : SoundSceneFixture
+{
+    [Fact]
+    public void The_overlays_mute_is_the_sound_layers_mute()
+    {
+        StartHearing(level: 6);
+        var mute = MuteSwitch.GameSound;
+        var overlay = new PauseOverlay(mute);
+        Assert.False(mute.IsMuted());
+        overlay.Apply(PauseOverlay.Choice.Mute);
+        Assert.True(GameSound.Instance!.Settings.Muted);
+        Assert.Equal(1, Engine.Platform.Preferences.GetInt(SoundSettings.MutedKey, 0));
+        Assert.Equal("SOUND OFF", overlay.Label(PauseOverlay.Choice.Mute));
+        mute.SetMuted(false);
+        Assert.False(GameSound.Instance!.Settings.Muted);
+        mute.SetMuted(false);
+        Assert.False(GameSound.Instance!.Settings.Muted);
+    }
+}
