@@ -134,7 +134,8 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.ToggleOverlay();
+            // Escape leaves a field of the debug panel first; otherwise it opens and closes the pause overlay.
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Engine.UI.InspectorPanel.Current?.FocusedRow == null) pause.ToggleOverlay();
             pause.Focus(Raylib.IsWindowFocused());
             if (pause.Paused)
             {
