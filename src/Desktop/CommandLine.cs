@@ -41,7 +41,7 @@ public sealed class CommandLine
         new("--timing", null, "print the time to the first frame, and frame-time median and 99th percentile at exit",
             (o, _) => Set(() => o.Timing = true)),
         new("--demo", null, "show the engine's demo scene instead of the game", (o, _) => Set(() => o.Demo = true)),
-        new("--autoplay", null, "a bot plays: reads the displayed chances, picks the counter move, stops the gauge, presses end-screen buttons",
+        new("--autoplay", null, Play.Autoplay.HowItChooses,
             (o, _) => Set(() => o.Autoplay = true)),
         new("--levels", "N", "stop after N levels, printing one line per level and a summary (with --simulate: levels per player, default 100)",
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? Set(() => o.Levels = n) : "must be a whole number above zero"),

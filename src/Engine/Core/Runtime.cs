@@ -46,6 +46,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised once when the application is about to quit (the host closes).</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised right after <see cref="Quitting"/>: the engine's own systems shut down once the game has had its say.</summary>
+    internal event Action? ShuttingDown;
+
     public Runtime(PlatformFacts platform, IAudioOutput? audio = null)
     {
         _current = this;
@@ -120,8 +123,15 @@ public sealed class Runtime : IDisposable
             if (_systems[i].Phase == phase) _systems[i].Step();
     }
 
-    /// <summary>Tells everyone the application quits (the event sender persists pending events here).</summary>
-    public void Quit() => Quitting?.Invoke();
+    /// <summary>
+    /// Tells everyone the application quits (the event sender persists pending events here), then shuts the
+    /// engine's systems down, so what the game does on quitting still finds them working.
+    /// </summary>
+    public void Quit()
+    {
+        Quitting?.Invoke();
+        ShuttingDown?.Invoke();
+    }
 
     /// <summary>Ends the runtime; waits for the save files still queued.</summary>
     public void Dispose()

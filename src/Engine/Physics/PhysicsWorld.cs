@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _pairTable = new PairTableTrim(_world.DynamicTree);
         _rayFilter = RayFilter;
         runtime.AddSystem(this);
-        runtime.Quitting += Dispose;
+        runtime.ShuttingDown += Dispose;
     }
 
     /// <summary>The current runtime's physics world, created and registered on first use.</summary>
@@ -257,7 +257,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _runtime.Quitting -= Dispose;
+        _runtime.ShuttingDown -= Dispose;
         _runtime.RemoveSystem(this);
         _triggers.Clear();
         _world.Dispose();

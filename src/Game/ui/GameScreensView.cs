@@ -75,6 +75,32 @@ public sealed class GameScreensView
         window.VisibilityStatus == WindowVisibilityStatus.Opened && button.GameObject.ActiveInHierarchy
         && button.Rect.LocalScale.X > 0.99f && button._button.IsInteractable() ? button._button : null;
 
+    /// <summary>The home window's shop button, once it has slid in and takes presses.</summary>
+    public Button? ShopButton => Ready(_ui._homeWindow, _ui._homeWindow._cosmeticShopButton);
+
+    /// <summary>The hand shop, whether or not it is open.</summary>
+    public HandSelectionWindow Shop => _ui._handSelectionWindow;
+
+    public bool ShopOpen => _ui._handSelectionWindow.VisibilityStatus == WindowVisibilityStatus.Opened;
+
+    public Button ShopTab(ItemRarity rarity) => rarity switch
+    {
+        ItemRarity.Common => _ui._handSelectionWindow._tabCommon._button,
+        ItemRarity.Rare => _ui._handSelectionWindow._tabRare._button,
+        _ => _ui._handSelectionWindow._tabEpic._button,
+    };
+
+    public Button ShopUnlockButton => _ui._handSelectionWindow._buttonUnlock;
+
+    /// <summary>The shop's continue button, once it has grown in and takes presses.</summary>
+    public Button? ShopContinueButton => Ready(_ui._handSelectionWindow, _ui._handSelectionWindow._continueButton);
+
+    /// <summary>The pages of the shop, which a drag moves.</summary>
+    public RectTransform ShopPages => (RectTransform)_ui._handSelectionWindow._scrollView.Transform;
+
+    /// <summary>The new-hand window's continue button, once the window is open and the button grown in.</summary>
+    public Button? NewHandContinueButton => _ui._handSelectionWindow._newHandWindow is { } w ? Ready(w, w._continueButton) : null;
+
     public bool WinOpen => _ui._winWindow.VisibilityStatus == WindowVisibilityStatus.Opened;
     public bool LoseOpen => _ui._loseWindow.VisibilityStatus == WindowVisibilityStatus.Opened;
     public bool NewOpponentOpen => _ui._newOpponentWindow.VisibilityStatus == WindowVisibilityStatus.Opened;

@@ -28,6 +28,23 @@ public sealed class AutoplayTests : SceneFixture
         Assert.Equal(Game.CoinCurrency.Value, saved.Coins);
         Assert.Equal(Game.LeaderboardManager.CrownCurrency.Value, saved.Crowns);
         Assert.Contains(lines, l => l.Contains("bonus", StringComparison.Ordinal));
+
+        // It spends as it goes: upgrades, and hands it then wears, all as the save files hold them.
+        var live = Economy.Live(Game);
+        Assert.Equal(live, Economy.Saved());
+        Assert.True(live.Rock + live.Paper + live.Scissors >= 10, live.ToString());
+        var bought = Game.HandUnlocker.Hands.Where(h => h.IsUnlocked && !h.AutoUnlock).ToList();
+        Assert.True(bought.Count >= 2, live.ToString());
+        Assert.Contains(Game.HandUnlocker.UsedHand!, bought);
+        Assert.Same(Game.HandUnlocker.UsedHand, Game.PlayerController.Hand!.GameObject.GetComponent<HandBehavior>()!.Data);
+        Assert.Contains(lines, l => l.Contains("upgrade", StringComparison.Ordinal));
+        Assert.Equal(bought.Count, lines.Count(l => l.Contains(" hand ", StringComparison.Ordinal)));
+        Assert.Contains(live.ToString(), bot.Summary);
+
+        // The check reads the files: one that disagrees is caught.
+        var handFile = Talvo.PrototypeTemplate.StoreFile.PathOf("hand_data");
+        File.WriteAllText(handFile, File.ReadAllText(handFile).Replace("\"IsUsed\":true", "\"IsUsed\":false"));
+        Assert.NotEqual(live, Economy.Saved());
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Desktop.Tests.Play;
 public sealed partial class RepeatabilityTests : IDisposable
 {
     private const int Seed = 11;
-    private const int Levels = 8; // the scripted fights, a bonus level, leaderboards and the first life upgrade
+    private const int Levels = 8; // the scripted fights, a bonus level, leaderboards, the first life upgrade and two hands bought
     private readonly List<string> _folders = new();
 
     // A fresh install draws a new installation id, and every event carries it and the wall-clock time.
@@ -26,6 +26,9 @@ public sealed partial class RepeatabilityTests : IDisposable
         var (secondFolder, secondLog) = Play();
 
         Assert.Equal(firstLog, secondLog);
+        // The runs spend in the shop too, so the draws of its random unlocks repeat as well.
+        Assert.Contains(" hand ", firstLog);
+        Assert.Contains(" upgrade ", firstLog);
         var names = Directory.GetFiles(firstFolder).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(names, Directory.GetFiles(secondFolder).Select(Path.GetFileName).Order().ToList());
         Assert.Contains("game_data.data", names);

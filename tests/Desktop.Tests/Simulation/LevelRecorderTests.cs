@@ -17,7 +17,8 @@ public sealed class LevelRecorderTests : SceneFixture
             Host.RunUntil(() => Screens.UpgradesOpen && Screens.UpgradeButton(RockPaperScissors.Rock).IsInteractable(), 10);
             Click(Screens.UpgradeButton(RockPaperScissors.Rock));
         }
-        var bot = new Autoplay { _out = TextWriter.Null };
+        // The bot only plays: what is bought here is what the test bought.
+        var bot = new Autoplay { _out = TextWriter.Null, _spend = false };
         for (int frame = 0; frame < 60 * 600 && recorder.Records.Count < 2; frame++)
         {
             bot.Tick();

@@ -7,7 +7,8 @@ using Talvo.PrototypeTemplate;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A headless host with the game manager and the managers the screens read, and the twelve windows built by the
+/// A headless host with the game manager and the managers the screens read (the hand skins of the assets folder
+/// among them), and the twelve windows built by the
 /// canvas builder and started by the UI manager, as the level flow does.
 /// </summary>
 public abstract class ScreenFixture : IDisposable
@@ -24,8 +25,11 @@ public abstract class ScreenFixture : IDisposable
         EventSystem.Ensure();
     }
 
-    /// <summary>Starts the managers at <paramref name="level"/> with <paramref name="coins"/>, then the screens.</summary>
-    protected void Start(int level = 0, int coins = 0)
+    /// <summary>
+    /// Starts the managers at <paramref name="level"/> with <paramref name="coins"/>, then the screens; the hand skins
+    /// are those of the assets folder unless <paramref name="hands"/> are given.
+    /// </summary>
+    protected void Start(int level = 0, int coins = 0, HandSO[]? hands = null)
     {
         var data = new GameDataLoader(AssetFolder.Find());
         var root = new GameObject("Game");
@@ -36,6 +40,9 @@ public abstract class ScreenFixture : IDisposable
         var upgrader = new GameObject("Upgrader", root.Transform).AddComponent<Upgrader>();
         data.ApplyTo(upgrader, player);
         var unlocker = new GameObject("OpponentUnlocker", root.Transform).AddComponent<OpponentUnlocker>();
+        ArtLibrary.RegisterAll();
+        var handUnlocker = new GameObject("HandUnlocker", root.Transform).AddComponent<HandUnlocker>(h =>
+            h._handData = hands ?? SceneLevels.BuildHands(SceneAssets.Hands(AssetFolder.Find())));
         Game = root.AddComponent<GameManager>(g =>
         {
             data.ApplyTo(g);
@@ -44,6 +51,7 @@ public abstract class ScreenFixture : IDisposable
             g.PlayerController = player;
             g.Upgrader = upgrader;
             g.OpponentUnlocker = unlocker;
+            g.HandUnlocker = handUnlocker;
             g.RpsManager = root.AddComponent<RPSManager>();
         });
         Game.Init();
@@ -52,6 +60,8 @@ public abstract class ScreenFixture : IDisposable
         levelManager.OverrideLevel(level);
         leaderboard.Init(Game.DataManager);
         upgrader.Init();
+        handUnlocker.OnHandUnlocked += Sources.RaiseHandUnlocked;
+        handUnlocker.Init();
 
         var splash = new GameObject("Splash");
         splash.SetActive(false);

@@ -83,7 +83,13 @@ public sealed class RoutingTests : ScreenFixture
 
         Game.LeaderboardManager.CrownCurrency.GainCurrency(16);
         Ui.DisplayLeaderboard();
+        // At 0.7 s the climb has only begun: no row has moved and there is no button to press yet.
         Run(0.35 + 0.35);
+        Assert.Equal(new[] { "A", "C", "B", "You", "D" }, board.Rows.Select(r => r.Name));
+        Assert.Equal(0f, board._nextButton.Rect.LocalScale.X);
+        Click(board._nextButton);
+        Assert.Empty(Flow.Calls);
+        Run(2.7 - 0.7);
         Assert.Equal(new[] { "A", "You", "C", "B", "D" }, board.Rows.Select(r => r.Name));
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, board.Rows.Select(r => r.Position));
         Assert.Same(board.Rows[1], board.Transform.Find("Content/Viewport/Rows")!.GetChild(1).GameObject.GetComponent<LeaderboardItemUI>());
@@ -102,7 +108,7 @@ public sealed class RoutingTests : ScreenFixture
         Ui.SetLeaderBoardContent(Game.LeaderboardManager.LeaderboardItems);
         Game.LeaderboardManager.CrownCurrency.GainCurrency(15);
         Ui.DisplayLeaderboard();
-        Run(0.35 + 1.5);
+        Run(2.7);
         var player = board.Rows[board.PlayerPos];
         Assert.Equal(16, board.Rows[board.PlayerPos - 1].Score);
         Assert.Equal((LeaderboardWindow.PlayerName, 15, board.PlayerPos + 1), (player.Name, player.Score, player.Position));

@@ -57,6 +57,7 @@ internal static class ArtLibrary
         };
         for (int i = 0; i < ArtPaths.ChanceFaces.Length; i++) art.Add((ArtPaths.ChanceFaces[i], EffectArt.Emoji(i)));
         foreach (var (look, _) in HandSkinArt.Looks) art.Add((ArtPaths.HandSkin(look), HandSkinArt.Build(look)));
+        art.AddRange(HandSkinIcons.All());
 
         // The splash shows the hands and coins, so it paints its own small copies of them.
         art.Add((ArtPaths.Splash, SplashArt.Build(HandIcons.Rock(128), HandIcons.Paper(128), HandIcons.Scissors(128), IconArt.Coin(32))));

@@ -11,14 +11,14 @@ internal static class HandSkinArt
 {
     public const int Size = 128;
 
-    /// <summary>Every look by name with the rarity it feels like, common first.</summary>
+    /// <summary>Every pattern by name with the rarity it feels like, common first. Plain-coloured skins need none.</summary>
     public static readonly (string Name, string Feel)[] Looks =
     [
-        ("Classic", "Common"), ("Sky", "Common"), ("Cherry", "Common"), ("Lime", "Common"), ("Stripes", "Common"), ("Dots", "Common"),
+        ("Stripes", "Common"), ("Dots", "Common"), ("Grid", "Common"), ("Chevron", "Common"), ("Waves", "Common"),
         ("Checker", "Rare"), ("Zebra", "Rare"), ("Stars", "Rare"), ("Hearts", "Rare"), ("Camo", "Rare"), ("Zigzag", "Rare"),
+        ("Plaid", "Rare"), ("Tiger", "Rare"), ("Scales", "Rare"), ("Confetti", "Rare"),
         ("Flames", "Epic"), ("Gold", "Epic"), ("Rainbow", "Epic"), ("Galaxy", "Epic"), ("Lightning", "Epic"), ("Leopard", "Epic"),
     ];
-
 
     public static Texture2D Build(string look)
     {
@@ -30,18 +30,21 @@ internal static class HandSkinArt
     {
         switch (look)
         {
-            case "Classic": Plain(p, Color.FromHex("#F4F6FB")); break;
-            case "Sky": Plain(p, Color.FromHex("#4F9BEA")); break;
-            case "Cherry": Plain(p, Color.FromHex("#E94B5B")); break;
-            case "Lime": Plain(p, Color.FromHex("#7ED957")); break;
             case "Stripes": Stripes(p); break;
             case "Dots": Dots(p); break;
+            case "Grid": Grid(p); break;
+            case "Chevron": Chevron(p); break;
+            case "Waves": Waves(p); break;
             case "Checker": Checker(p); break;
             case "Zebra": Zebra(p); break;
             case "Stars": Stars(p); break;
             case "Hearts": Hearts(p); break;
             case "Camo": Camo(p); break;
             case "Zigzag": Zigzag(p); break;
+            case "Plaid": Plaid(p); break;
+            case "Tiger": Tiger(p); break;
+            case "Scales": Scales(p); break;
+            case "Confetti": Confetti(p); break;
             case "Flames": Flames(p); break;
             case "Gold": Gold(p); break;
             case "Rainbow": Rainbow(p); break;
@@ -50,14 +53,6 @@ internal static class HandSkinArt
             case "Leopard": Leopard(p); break;
             default: throw new ArgumentException($"No hand skin look named '{look}'.", nameof(look));
         }
-    }
-
-    /// <summary>One colour with a faint diagonal sheen, so plain skins still catch the light.</summary>
-    private static void Plain(Painter p, Color c)
-    {
-        p.Clear(c);
-        for (int x = -Size; x <= Size * 2; x += 64)
-            p.Fill(p.Capsule(new(x - 16, -16), new(x + Size + 16, Size + 16), 10), Color.White.WithAlpha(0.12f), 0, 12);
     }
 
     private static void Stripes(Painter p)
@@ -74,6 +69,99 @@ internal static class HandSkinArt
         for (int y = 0; y < 4; y++)
             for (int x = 0; x < 4; x++)
                 Tiled(p, new Vector2(x * 32 + (y % 2) * 16 + 8, y * 32 + 16), static (q, c) => q.FillCircle(c, 8, Color.White));
+    }
+
+    private static void Grid(Painter p)
+    {
+        p.Clear(Color.FromHex("#8FE3C8"));
+        for (int c = 0; c <= Size; c += 32)
+        {
+            p.Line(new(c, -8), new(c, Size + 8), 6, Color.White);
+            p.Line(new(-8, c), new(Size + 8, c), 6, Color.White);
+        }
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                if ((x + y) % 2 == 0) p.FillCircle(new(x * 32 + 16, y * 32 + 16), 5, Color.FromHex("#2EA384"));
+    }
+
+    private static void Chevron(Painter p)
+    {
+        p.Clear(Color.FromHex("#FFD36E"));
+        var path = new PathBuilder();
+        for (int row = -1; row < 5; row++)
+        {
+            path.Clear();
+            for (int i = 0; i <= 4; i++) path.LineTo(new(i * 32, row * 32 + 16 + (i % 2 == 0 ? 10 : -10)));
+            p.Polyline(path.Points, 11, row % 2 == 0 ? ArtPalette.Red : Color.White);
+        }
+    }
+
+    private static void Waves(Painter p)
+    {
+        p.Clear(Color.FromHex("#4F9BEA"));
+        var path = new PathBuilder();
+        for (int row = -1; row <= 4; row++)
+        {
+            path.Clear();
+            for (int i = 0; i <= 32; i++)
+            {
+                float x = i * Size / 32f;
+                path.LineTo(new(x, row * 32 + 16 + MathF.Sin(x / Size * MathF.Tau * 2) * 8));
+            }
+            p.Polyline(path.Points, 9, row % 2 == 0 ? Color.White : Color.FromHex("#BFE3FF"));
+        }
+    }
+
+    private static void Plaid(Painter p)
+    {
+        p.Clear(Color.FromHex("#C8323C"));
+        // Wide dark bands both ways, thin light threads between them: the crossings come out darker.
+        for (int c = 0; c < Size; c += 64)
+        {
+            p.FillRoundedRect(new(c + 16, 64), new(22, Size), 0, ArtPalette.Ink.WithAlpha(0.45f));
+            p.FillRoundedRect(new(64, c + 16), new(Size, 22), 0, ArtPalette.Ink.WithAlpha(0.45f));
+            p.FillRoundedRect(new(c + 48, 64), new(4, Size), 0, Color.FromHex("#FFD84A").WithAlpha(0.8f));
+            p.FillRoundedRect(new(64, c + 48), new(Size, 4), 0, Color.FromHex("#FFD84A").WithAlpha(0.8f));
+        }
+    }
+
+    private static void Tiger(Painter p)
+    {
+        p.Clear(Color.FromHex("#FF9A2E"));
+        var dark = Color.FromHex("#2A1A10");
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i * 32 + 8;
+            // A stripe tapering from each side edge towards the middle.
+            Tiled(p, new(x, 0), (q, c) => q.FillPolygon([c + new Vector2(-6, 0), c + new Vector2(6, 0), c + new Vector2(14, 40), c + new Vector2(8, 44)], dark));
+            Tiled(p, new(x + 16, Size), (q, c) => q.FillPolygon([c + new Vector2(-6, 0), c + new Vector2(6, 0), c + new Vector2(-2, -42), c + new Vector2(-8, -38)], dark));
+        }
+    }
+
+    private static void Scales(Painter p)
+    {
+        p.Clear(Color.FromHex("#1F7A5A"));
+        for (int row = 0; row <= 8; row++)
+            for (int x = 0; x <= 8; x++)
+            {
+                var c = new Vector2(x * 16 + (row % 2) * 8, row * 16);
+                p.FillCircle(c, 10, Color.FromHex("#1F7A5A"));
+                p.StrokeCircle(c, 10, 2.5f, Color.FromHex("#8FE3A0"));
+            }
+    }
+
+    private static void Confetti(Painter p)
+    {
+        p.Clear(Color.White);
+        var rng = new Random(5);
+        string[] colours = ["#F04A4A", "#FFD84A", "#3CCB6A", "#4F9BEA", "#9B5DE5", "#FF8FA3"];
+        for (int i = 0; i < 40; i++)
+        {
+            var c = new Vector2(rng.Next(Size), rng.Next(Size));
+            var colour = Color.FromHex(colours[i % colours.Length]);
+            float turn = rng.Next(180);
+            Tiled(p, c, (q, at) => q.FillRoundedRect(at, new(12, 5), 2, colour, turn));
+        }
     }
 
     private static void Checker(Painter p)

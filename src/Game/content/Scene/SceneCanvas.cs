@@ -4,24 +4,20 @@ using Engine.Animation;
 using Engine.UI;
 
 /// <summary>
-/// The UI: the game's twelve windows and the UI manager holding them, the new-hand window that nothing opens,
-/// the level transition's splash, and the end gauge on a canvas of its own.
+/// The UI: the game's twelve windows and the UI manager holding them (the shop holds the new-hand window it
+/// opens), the level transition's splash, and the end gauge on a canvas of its own.
 /// </summary>
 public static class SceneCanvas
 {
-    /// <param name="NewHandWindow">Built and initialised here: the UI manager holds no such window.</param>
-    public sealed record Parts(UIManager UiManager, Transform GaugeTransform, GaugeMeter Gauge, NewHandWindow NewHandWindow);
+    public sealed record Parts(UIManager UiManager, Transform GaugeTransform, GaugeMeter Gauge);
 
-    public static Parts Build(IGameFlow flow, IScreenSources sources, FightEffectsAsset effects, SceneOpponentPreview.Parts? preview = null)
+    public static Parts Build(IGameFlow flow, IScreenSources sources, FightEffectsAsset effects, ShopAsset shop, SceneOpponentPreview.Parts? preview = null)
     {
         EventSystem.Ensure();
         var splash = BuildSplash(out var clip);
-        var uiManager = GameCanvasBuilder.Build(flow, sources, splash, clip, preview?.CameraObject, preview?.Picture);
-        var newHand = ProgressionBuilder.BuildNewHand(flow, sources);
-        newHand.Init();
-
+        var uiManager = GameCanvasBuilder.Build(flow, sources, splash, clip, preview?.CameraObject, preview?.Picture, shop);
         var (gauge, meter) = EndGaugeBuilder.Build(effects);
-        return new Parts(uiManager, gauge, meter, newHand);
+        return new Parts(uiManager, gauge, meter);
     }
 
     private static GameObject BuildSplash(out AnimationClip clip)

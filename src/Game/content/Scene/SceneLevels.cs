@@ -27,17 +27,28 @@ public static class SceneLevels
             };
         }).ToArray();
 
+    /// <summary>
+    /// The skins in shop order. A patterned skin gets an icon of the hand in its pattern and a 3D hand wearing it; a
+    /// plain one has no icon (the shop paints its silhouette) and a 3D hand in its colours. Both wear the sleeve and
+    /// the accent colours, and a female one has painted nails.
+    /// </summary>
     public static HandSO[] BuildHands(HandSkinsAsset asset) =>
-        asset.Hands.Select(h => new HandSO
+        asset.Hands.Select(h =>
         {
-            HandName = h.HandName,
-            HandTemplate = HandTemplates.Create("Hand_" + h.HandName, Color.White,
-                h.Colours.Length > 1 ? Color.FromHex(h.Colours[1]) : Color.FromHex("#2C4AB5"),
-                Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.HandSkin(h.Look))),
-            HandIcon = ArtLibrary.LoadSprite(ArtPaths.HandSkin(h.Look)),
-            Rarity = Enum.Parse<ItemRarity>(h.Rarity, ignoreCase: true),
-            ColorInfos = h.Colours.Select((c, i) => new ColorInfo("Colour" + i, Color.FromHex(c))).ToList(),
-            UseFemalePreview = h.UseFemalePreview,
-            AutoUnlock = h.AutoUnlock,
+            var colours = h.Colours.Select(Color.FromHex).ToArray();
+            var pattern = h.Look is { } look ? Resources.Load<Engine.Rendering.Texture2D>(ArtPaths.HandSkin(look)) : null;
+            var handLook = new HandLook(pattern != null ? Color.White : colours[0], colours[1], colours[2], pattern, h.UseFemalePreview ? colours[2] : null);
+            return new HandSO
+            {
+                HandName = h.HandName,
+                HandTemplate = HandTemplates.Create("Hand_" + h.HandName, handLook),
+                HandIcon = pattern != null
+                    ? Engine.Rendering.Sprite.FromTexture(HandSkinIcons.Icon("HandIcons/" + h.HandName, pattern, colours[1], colours[2], h.UseFemalePreview))
+                    : null,
+                Rarity = Enum.Parse<ItemRarity>(h.Rarity, ignoreCase: true),
+                ColorInfos = colours.Select((c, i) => new ColorInfo(HandSkinIcons.PartNames[Math.Min(i, HandSkinIcons.PartNames.Length - 1)], c)).ToList(),
+                UseFemalePreview = h.UseFemalePreview,
+                AutoUnlock = h.AutoUnlock,
+            };
         }).ToArray();
 }

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
-/// <summary>The home window's shop button, the leaderboard screen and the hand selection screen.</summary>
+/// <summary>The home window's shop button and the leaderboard screen.</summary>
 internal static class MenuBuilder
 {
     public static HomeWindow BuildHome(UIManager uiManager)
@@ -59,6 +59,9 @@ internal static class MenuBuilder
             s.Horizontal = false;
             s.Vertical = true;
         });
+        // The floating copy of the player's row climbs over the list, unclipped, so it reads as lifted out of it.
+        var floating = RowTemplate.Instantiate<LeaderboardItemUI>(panel);
+        floating.GameObject.Name = "PlayerAnimRow";
         var next = UiKit.Button<ButtonUI>(t, "NextButton", UiKit.Bottom, new Vector2(0, 90), new Vector2(520, 170), ArtPalette.Green, "NEXT", 72f);
         return root.AddComponent<LeaderboardWindow>(w =>
         {
@@ -69,17 +72,21 @@ internal static class MenuBuilder
             w._leaderBoardScrollRect = scroll;
             w._nextButton = next;
             w._leaderBoardItemUiTemplate = RowTemplate;
+            w._playerAnimRect = floating;
             w._playerItemColor = ArtPalette.Blue;
-            w._otherItemColor = Color.FromHex("#7A86A6");
+            w._fakePlayerItemColor = ArtPalette.Blue.WithAlpha(0.3f);
         });
     }
+
+    private static readonly Color RivalRowColor = Color.FromHex("#7A86A6");
 
     private static readonly Template RowTemplate = new("LeaderboardRow", parent =>
     {
         var go = new GameObject("Row", parent, ui: true);
         var rt = go.RectTransform!;
         rt.SizeDelta = new Vector2(840, 110);
-        var bg = UiKit.Panel(rt, Color.White, bottomEdge: 6, outline: 5);
+        // A rival's background, which the rows keep; only the player's row is coloured by the screen.
+        var bg = UiKit.Panel(rt, RivalRowColor, bottomEdge: 6, outline: 5);
         bg.RaycastTarget = false;
         var place = UiKit.Label(rt, "Place", UiKit.Left, new Vector2(20, 2), new Vector2(120, 90), "0", 56f, null, UiAlignment.Left);
         var name = UiKit.Label(rt, "Name", UiKit.Left, new Vector2(150, 2), new Vector2(480, 90), "", UiKit.BodySize, null, UiAlignment.Left);
@@ -99,23 +106,4 @@ internal static class MenuBuilder
         });
         return go;
     });
-
-    public static HandSelectionWindow BuildHandSelection(IGameFlow flow)
-    {
-        // Under the counters, so the coins the shop spends stay in view.
-        var (root, canvas, group) = UiKit.WindowRoot("HandSelectionWindow", 62);
-        var t = root.Transform;
-        UiKit.Fill(t, "Background").GameObject.AddComponent<Image>(i => i.Color = ArtPalette.Sky);
-        var title = EndScreenBuilder.Banner(t, "Title", "HANDS", ArtPalette.Blue);
-        var button = UiKit.Button<ButtonUI>(t, "ContinueButton", UiKit.Bottom, new Vector2(0, 120), new Vector2(560, 170), ArtPalette.Green, "CONTINUE", 72f);
-        button.Rect.LocalScale = Vector3.Zero;
-        return root.AddComponent<HandSelectionWindow>(w =>
-        {
-            w._canvas = canvas;
-            w._canvasGroup = group;
-            w._flow = flow;
-            w._titleRect = title;
-            w._continueButton = button;
-        });
-    }
 }

@@ -94,26 +94,29 @@ internal static class ProgressionBuilder
         });
     }
 
-    /// <summary>The same make for a hand skin just unlocked: title, the hand over its glow, continue.</summary>
-    public static NewHandWindow BuildNewHand(IGameFlow flow, IScreenSources sources)
+    /// <summary>The same make for a hand skin just unlocked: title, the skin's picture over its glow, continue.</summary>
+    public static NewHandWindow BuildNewHand(IScreenSources sources)
     {
+        // Above the shop it is opened over.
         var (root, canvas, group) = UiKit.WindowRoot("NewHandWindow", 70);
         var t = root.Transform;
         UiKit.Backdrop(t);
         var title = EndScreenBuilder.Banner(t, "Title", "NEW HAND!", ArtPalette.Blue, 84f);
         var glow = Glow(t);
-        var hand = UiKit.Icon(t, "Hand", UiKit.Centre, PreviewPosition, new Vector2(480, 480), ArtPaths.Paper);
+        var hand = UiKit.Icon(t, "Hand", UiKit.Centre, PreviewPosition, new Vector2(520, 520), HandSkinIcons.LockedPath);
         var button = ContinueButton(t);
+        var portraits = new Dictionary<HandSO, Engine.Rendering.Sprite>();
         return root.AddComponent<NewHandWindow>(w =>
         {
             w._canvas = canvas;
             w._canvasGroup = group;
-            w._flow = flow;
             w._sources = sources;
             w._titleRect = title;
             w._highlightGlow = glow.Transform;
             w._newHandImage = hand;
             w._continueButton = button;
+            w._pictureOf = h => h.HandIcon ?? (portraits.TryGetValue(h, out var s) ? s
+                : portraits[h] = Engine.Rendering.Sprite.FromTexture(HandSkinIcons.Portrait("HandPortraits/" + h.HandName, h.ColorInfos.Select(c => c.PropertyColor).ToList(), h.UseFemalePreview)));
         });
     }
 

@@ -21,6 +21,7 @@ public static class AssetFiles
         new("opponent", typeof(OpponentAsset), f => AssetJson.Read<OpponentAsset>(f, "opponent.json")),
         new("perks", typeof(PerksAsset), f => AssetJson.Read<PerksAsset>(f, "perks.json")),
         new("personas", typeof(PersonasAsset), PersonasAsset.Load),
+        new("shop", typeof(ShopAsset), SceneAssets.Shop),
         new("unlocks", typeof(UnlocksAsset), SceneAssets.Unlocks),
     ];
 

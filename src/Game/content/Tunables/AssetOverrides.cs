@@ -58,6 +58,10 @@ public static class AssetOverrides
         [("perks", "MaxLevel")] = NotNegative,
         [("personas", "Scale")] = Positive,
         [("personas", "Build")] = Positive,
+        [("shop", "CostCommon")] = NotNegative,
+        [("shop", "CostRare")] = NotNegative,
+        [("shop", "CostEpic")] = NotNegative,
+        [("shop", "GroupSize")] = new(1, double.PositiveInfinity),
         [("unlocks", "UnlockPercentGain")] = new(0, 1, MinOpen: true),
     };
 

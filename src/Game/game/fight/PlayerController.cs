@@ -118,12 +118,19 @@ public sealed class PlayerController : Component
         _lifeValue = LifeOf(_life);
     }
 
-    /// <summary>Puts on the model of a hand skin in place of the hand worn now.</summary>
+    /// <summary>
+    /// Puts on the model of a hand skin in place of the hand worn now: the new hand goes first among the player's
+    /// children, receives the skin's data, and the rig starts again from its lowered pose. A skin without a model
+    /// leaves the hand as it is.
+    /// </summary>
     public void SetHand(HandSO data)
     {
         if (data.HandTemplate == null) return;
         PutOn(data.HandTemplate);
-        _hand!.GameObject.GetComponent<HandBehavior>()?.SetData(data);
+        _hand!.SetAsFirstSibling();
+        _hand.GameObject.GetComponent<HandBehavior>()?.SetData(data);
+        _animator?.SetTrigger(_resetTrigger);
+        _animator?.SetBool(_showHandBool, false);
     }
 
     private void PutOn(Template template)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Platform;
 using Talvo.Kit.BaseKit;
 using Talvo.PrototypeTemplate;
 
@@ -55,7 +56,10 @@ public sealed class LevelManager : Component
         var unlocker = GameManager.Instance.OpponentUnlocker;
         Precondition.CheckNotNull(unlocker);
         unlocker.OnOpponentUnlocked += AddUnlockedOpponent;
+        Application.Quitting += ResetAll;
     }
+
+    protected override void OnDestroy() => Application.Quitting -= ResetAll;
 
     public int GetLevel() => Level.Level;
 
@@ -108,7 +112,7 @@ public sealed class LevelManager : Component
 
     public void OverrideLevel(int value) => Level.SetLevel(value);
 
-    /// <summary>Every persona of the roster stands unhurt again; the debug options' reset calls it.</summary>
+    /// <summary>Every persona of the roster stands unhurt again; the debug options' reset calls it, and so does quitting.</summary>
     public void ResetAll()
     {
         foreach (var persona in _personas) persona.Reset();
@@ -141,6 +145,7 @@ public sealed class LevelManager : Component
         var persona = copy.GetComponent<OpponentPersona>()
             ?? throw new InvalidOperationException("Famous opponent " + opponent.FamousOpponentName + " has no persona.");
         persona.Init();
+        persona.Reset();
 
         int p = (u + _nbOpponentInAfterFirstLoop + 1) % (c + 1);
         container.Transform.SetSiblingIndex(p);

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
-/// <summary>Presents a hand skin just unlocked: the hand over a spinning glow, and a continue button. Nothing opens it yet.</summary>
+/// <summary>
+/// Presents a hand skin just unlocked: its picture over a spinning glow, and a continue button. The shop opens it
+/// over itself when a random unlock ends, so its continue button hands back to the shop beneath it: the level the
+/// shop was opened from goes on from there, and nothing goes on to the next level.
+/// </summary>
 public sealed class NewHandWindow : WindowImpl
 {
     internal Image _newHandImage = null!;
@@ -12,7 +17,13 @@ public sealed class NewHandWindow : WindowImpl
     internal RectTransform _titleRect = null!;
     internal Transform _highlightGlow = null!;
     internal IScreenSources _sources = null!;
-    internal IGameFlow _flow = null!;
+    /// <summary>The picture of a skin: its icon, or its silhouette painted in its colours.</summary>
+    internal Func<HandSO, Sprite?> _pictureOf = h => h.HandIcon;
+
+    private HandSO? _shownHand;
+
+    /// <summary>The skin the window shows, the last one unlocked.</summary>
+    public HandSO? ShownHand => _shownHand;
 
     public void Init()
     {
@@ -25,14 +36,14 @@ public sealed class NewHandWindow : WindowImpl
         _continueButton.Rect.LocalScale = Vector3.Zero;
     }
 
-    /// <summary>Nothing to set: the window shows its authored hand picture.</summary>
-    public void SetupNewHand(HandSO newHand) { }
-
-    public void Continue()
+    /// <summary>Shows the skin just unlocked.</summary>
+    public void SetupNewHand(HandSO newHand)
     {
-        Close();
-        _flow.OnNewHandWindowClosed();
+        _shownHand = newHand;
+        _newHandImage.Sprite = _pictureOf(newHand) ?? _newHandImage.Sprite;
     }
+
+    public void Continue() => Close();
 
     protected override void OpenInternal()
     {

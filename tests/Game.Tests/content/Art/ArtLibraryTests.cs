@@ -21,6 +21,9 @@ public sealed class ArtLibraryTests : IDisposable
             "Chance/1_medium", "Chance/2_high", "Particles/Dot", "Particles/Star", "Pictures/Splash",
         };
         foreach (var (look, _) in HandSkinArt.Looks) data.Add("HandSkins/" + look);
+        foreach (var female in new[] { false, true })
+            foreach (var part in new[] { "Hand", "Sleeve", "Accent" }) data.Add($"HandSilhouettes/{(female ? "Female" : "Male")}_{part}");
+        data.Add("HandSilhouettes/Locked");
         return data;
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Talvo.PrototypeTemplate;
 
 namespace Game.Tests.Ui.Unlocks;
@@ -70,18 +71,27 @@ public sealed class ProgressionScreensTests : ScreenFixture
     }
 
     [Fact]
-    public void The_new_hand_window_follows_hand_unlocks_without_opening_and_opens_on_its_glow()
+    public void The_new_hand_window_shows_each_unlocked_skin_opens_on_its_glow_and_hands_back_to_the_shop()
     {
         Start();
-        var window = ProgressionBuilder.BuildNewHand(Flow, Sources);
-        window.Init();
+        var window = Ui._handSelectionWindow._newHandWindow!;
         Assert.Equal(WindowVisibilityStatus.Closed, window.VisibilityStatus);
         Assert.Equal(0f, window._highlightGlow.LocalScale.X);
         Assert.Equal(0f, window._newHandImage.Transform.LocalScale.X);
 
-        Sources.RaiseHandUnlocked(new HandSO { HandName = "Gold" });
+        var icon = Engine.Rendering.Sprite.FromTexture(new Engine.Rendering.Texture2D(4, 4, "GoldIcon"));
+        var gold = new HandSO { HandName = "Gold", HandIcon = icon };
+        Sources.RaiseHandUnlocked(gold);
         Run(0.5);
         Assert.Equal(WindowVisibilityStatus.Closed, window.VisibilityStatus);
+        Assert.Same(gold, window.ShownHand);
+        Assert.Same(icon, window._newHandImage.Sprite);
+        // A plain skin has no icon: its silhouette is painted in its colours.
+        var plain = new HandSO { HandName = "Mint", ColorInfos = [new("Hand", Color.FromHex("#8FE3C8")), new("Sleeve", Color.FromHex("#2EA384"))] };
+        Sources.RaiseHandUnlocked(plain);
+        Assert.NotSame(icon, window._newHandImage.Sprite);
+        var picture = window._newHandImage.Sprite!.Texture;
+        Assert.Equal(Color.FromHex("#8FE3C8").R8, picture.GetPixel(128, 120).R8);
 
         window.Open();
         Run(0.3);
@@ -93,7 +103,7 @@ public sealed class ProgressionScreensTests : ScreenFixture
         Assert.Equal(30f, window._highlightGlow.LocalEulerAngles.Z, 0);
 
         Click(window._continueButton);
-        Assert.Equal(new[] { "OnNewHandWindowClosed" }, Flow.Calls);
+        Assert.Empty(Flow.Calls);
         Run(0.25);
         Assert.Equal(WindowVisibilityStatus.Closed, window.VisibilityStatus);
         Assert.Equal(0f, window._highlightGlow.LocalScale.X, 3);

@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Rendering;
 
 /// <summary>
-/// A right hand from primitives with its pose controller: palm, four two-joint fingers and a thumb. Fingers
+/// A right hand with its pose controller: a rounded palm, four two-joint fingers and a thumb. Fingers
 /// point along the hand's +Y, the palm faces +Z and the thumb sits on -X. Poses: "Idle" (open, also paper),
 /// "Fist" (rock) and "Peace" (scissors).
 /// </summary>
@@ -21,14 +21,18 @@ public static class HandModel
 
     /// <summary>
     /// Builds a hand named <paramref name="name"/> under <paramref name="parent"/>. Every visible part uses
-    /// <paramref name="skin"/>, so tinting that one material re-skins the hand.
+    /// <paramref name="skin"/>, so tinting that one material re-skins the hand. With <paramref name="nails"/> each
+    /// fingertip carries a painted nail on the back of the hand (-Z).
     /// </summary>
-    public static handanimations Build(string name, Transform parent, Material skin, List<MeshRenderer>? skinned = null)
+    public static handanimations Build(string name, Transform parent, Material skin, List<MeshRenderer>? skinned = null, Material? nails = null)
     {
         var hand = new GameObject(name, parent);
         // Everything hangs from a wrist pivot, so a pose can also turn the hand (a fist shows its knuckles).
         var wrist = Geo.Node(Wrist, hand.Transform, Vector3.Zero).Transform;
-        Add(skinned, Geo.Shape(PrimitiveType.Cube, "Palm", wrist, new Vector3(0, 0.048f, 0), new Vector3(0.085f, 0.096f, 0.036f), skin));
+        var palm = Geo.Node("Palm", wrist, new Vector3(0, 0.048f, 0));
+        palm.Transform.LocalScale = new Vector3(0.085f, 0.096f, 0.036f);
+        palm.AddComponent<MeshFilter>(f => f.Mesh = PalmMesh.Shared);
+        Add(skinned, palm.AddComponent<MeshRenderer>(r => r.Material = skin).GameObject);
         for (int i = 0; i < Fingers.Length; i++)
         {
             float k = FingerLength[i];
@@ -36,15 +40,21 @@ public static class HandModel
             Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", first.Transform, new Vector3(0, 0.022f * k, 0), new Vector3(0.02f, 0.024f * k, 0.02f), skin));
             var second = Geo.Node(Fingers[i] + "2", first.Transform, new Vector3(0, 0.044f * k, 0));
             Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", second.Transform, new Vector3(0, 0.018f * k, 0), new Vector3(0.018f, 0.02f * k, 0.018f), skin));
+            if (nails != null) Nail(second.Transform, 0.026f * k, 0.014f, nails);
         }
         var thumb = Geo.Node("Thumb1", wrist, new Vector3(-0.038f, 0.022f, 0.008f));
         Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", thumb.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.024f, 0.024f, 0.024f), skin));
         var thumbTip = Geo.Node("Thumb2", thumb.Transform, new Vector3(0, 0.04f, 0));
         Add(skinned, Geo.Shape(PrimitiveType.Capsule, "Geo", thumbTip.Transform, new Vector3(0, 0.016f, 0), new Vector3(0.02f, 0.018f, 0.02f), skin));
+        if (nails != null) Nail(thumbTip.Transform, 0.022f, 0.016f, nails);
 
         hand.AddComponent<Animator>(a => a.Controller = Controller);
         return hand.AddComponent<handanimations>();
     }
+
+    /// <summary>A flat oval on the back of a fingertip, <paramref name="at"/> up the bone, <paramref name="width"/> across.</summary>
+    private static void Nail(Transform tip, float at, float width, Material material) =>
+        Geo.Shape(PrimitiveType.Sphere, "Nail", tip, new Vector3(0, at, -0.0072f), new Vector3(width, width * 1.2f, 0.006f), material);
 
     private static void Add(List<MeshRenderer>? into, GameObject go)
     {
