@@ -111,11 +111,12 @@ public sealed partial class UIManager
     public void DisplayHandSelectionWindow() => _handSelectionWindow.Open();
 
     /// <summary>
-    /// The application quits: the screens that follow a won level are closed as their buttons would close them,
-    /// in their order, so the win is paid, the level counted up and both saved rather than played again.
+    /// The application quits: the end screens are closed as their buttons would close them, in their order, so a
+    /// win is paid, the level counted up and both saved rather than played again, and a loss's coins are paid.
     /// </summary>
-    public void CloseWonLevelScreensOnQuit()
+    public void CloseEndScreensOnQuit()
     {
+        if (IsShowing(_loseWindow)) _loseWindow.NextLevel();
         if (IsShowing(_winWindow)) _winWindow.NextLevel();
         if (IsShowing(_newOpponentWindow)) _newOpponentWindow.Continue();
         if (IsShowing(_leaderboardWindow)) _leaderboardWindow.Continue();

@@ -86,7 +86,7 @@ public sealed class FlowManager : Component, IGameFlow
     private void OnApplicationQuitting()
     {
         Engine.Platform.Application.Quitting -= OnApplicationQuitting;
-        if (_flowState == FlowState.InEndScreen) _gameManager.UiManager.CloseWonLevelScreensOnQuit();
+        if (_flowState == FlowState.InEndScreen) _gameManager.UiManager.CloseEndScreensOnQuit();
     }
 
     protected override void OnDestroy()

@@ -2,7 +2,7 @@ using Talvo.PrototypeTemplate;
 
 namespace Game.Tests.Fight;
 
-/// <summary>Closing the game on a won level's end screens keeps the win: paid, counted up and saved, as the buttons would.</summary>
+/// <summary>Closing the game on an end screen keeps what its button would give: a win paid, counted up and saved; a loss's coins paid.</summary>
 public sealed class QuitOnEndScreenTests : SceneFixture
 {
     public enum QuitOn { WinScreenOpening, WinScreen, LeaderboardAfterIt }
@@ -56,9 +56,10 @@ public sealed class QuitOnEndScreenTests : SceneFixture
     }
 
     [Fact]
-    public void Quitting_on_a_lost_fights_screen_replays_the_level()
+    public void Quitting_on_a_lost_fights_screen_pays_its_coins_and_replays_the_level()
     {
         Start(level: 6, coins: 10);
+        int life = FightManager.GetOpponentInitLife();
         for (int i = 0; i < 40 && !Screens.LoseOpen; i++)
         {
             Host.RunUntil(() => Screens.MovesOpen || Screens.LoseOpen, 20);
@@ -67,7 +68,11 @@ public sealed class QuitOnEndScreenTests : SceneFixture
             Host.RunUntil(() => Screens.MovesOpen || Screens.OpenEndScreenButton != null, 20);
         }
 
+        Assert.True(Screens.LoseOpen);
+
         Restart();
         Assert.Equal(6, Level);
+        Assert.Equal(10 + life, Game.CoinCurrency.Value);
+        Assert.Equal(10 + life, SavedCoins);
     }
 }
