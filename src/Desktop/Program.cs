@@ -3,6 +3,7 @@ using Desktop.Audio;
 using Desktop.Demo;
 using Desktop.Play;
 using Desktop.Hosting;
+using Desktop.Pause;
 using Desktop.Simulation;
 using Engine.Platform;
 using Talvo.PrototypeTemplate;
@@ -32,7 +33,11 @@ if (options.Seed is { } seed) Engine.Rng.Seed(seed);
 
 using IProgramHost host = options.Headless ? new HeadlessRunner(options, dataDir) : new DesktopHost(options, dataDir);
 host.BetweenFrames = () => GameStart.Bot?.Tick();
-if (host is DesktopHost desktop && !options.Demo) desktop.TimedSpan = ("during a fight", GameStart.LevelInPlay);
+if (host is DesktopHost desktop && !options.Demo)
+{
+    desktop.TimedSpan = ("during a fight", GameStart.LevelInPlay);
+    desktop.Mute = MuteSwitch.GameSound;
+}
 return DataFolder.Guard(dataDir, () => host.Run(options.Demo ? DemoScene.Build : () =>
 {
     if (!options.Reports)

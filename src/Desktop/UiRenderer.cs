@@ -59,7 +59,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        bool clipping = false;
+        // Nothing of the UI reaches the bars beside a letterboxed game: every clip lies within the viewport.
+        var viewport = new Engine.Rect(0, 0, _list.ScreenWidth, _list.ScreenHeight);
+        Scissor(viewport, origin, sx, sy);
         var vertices = _list.Vertices;
         foreach (ref readonly var cmd in _list.Commands)
         {
@@ -75,19 +77,35 @@ public sealed unsafe class UiRenderer : IDisposable
                     DrawText(cmd, origin, sx, sy);
                     break;
                 case UiDrawKind.PushClip:
-                    Scissor(cmd.Clip, origin, sx, sy);
-                    clipping = true;
+                    Scissor(Within(cmd.Clip, viewport), origin, sx, sy);
                     break;
                 case UiDrawKind.PopClip:
-                    if (cmd.HasClip) Scissor(cmd.Clip, origin, sx, sy);
-                    else { Raylib.EndScissorMode(); clipping = false; }
+                    Scissor(cmd.HasClip ? Within(cmd.Clip, viewport) : viewport, origin, sx, sy);
                     break;
             }
         }
-        if (clipping) Raylib.EndScissorMode();
+        Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_frame % 60 == 0) UnloadUnused();
+    }
+
+    /// <summary>Draws one line of bold text centred on <paramref name="centre"/> (window pixels), <paramref name="size"/> pixels high.</summary>
+    public void DrawCentredText(string text, Vector2 centre, float size, Color color)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        fixed (byte* p = Encode(text))
+        {
+            var extent = Raylib.MeasureTextEx(_bold.Font, (sbyte*)p, size, _bold.Spacing(size));
+            var at = new Vector2(MathF.Round(centre.X - extent.X / 2), MathF.Round(centre.Y - extent.Y / 2));
+            Raylib.DrawTextEx(_bold.Font, (sbyte*)p, at, size, _bold.Spacing(size), color);
+        }
+    }
+
+    private static Engine.Rect Within(Engine.Rect r, Engine.Rect bounds)
+    {
+        float x0 = MathF.Max(r.XMin, bounds.XMin), y0 = MathF.Max(r.YMin, bounds.YMin);
+        return Engine.Rect.MinMax(x0, y0, MathF.Max(x0, MathF.Min(r.XMax, bounds.XMax)), MathF.Max(y0, MathF.Min(r.YMax, bounds.YMax)));
     }
 
     private static void Scissor(Engine.Rect clip, Vector2 origin, float sx, float sy)

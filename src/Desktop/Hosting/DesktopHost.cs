@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Audio;
+using Desktop.Pause;
 using Desktop.Rendering;
 using Engine;
 using Engine.Platform;
@@ -37,6 +38,9 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     public (string Name, Func<bool> During)? TimedSpan { get; set; }
 
     public Action? BetweenFrames { get; set; }
+
+    /// <summary>The sound's mute for the pause overlay's button; without it the overlay shows no such button.</summary>
+    public MuteSwitch? Mute { get; set; }
 
     /// <summary>The game's viewport in window pixels this frame.</summary>
     public Letterbox Viewport { get; private set; }
@@ -101,6 +105,10 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         var runtime = _runtime!;
         var span = TimedSpan;
         var timing = new FrameTiming(options.Timing, spanName: span?.Name);
+        // A player who looks away finds the game where they left it. A bot plays whatever has the focus, and a run
+        // of a set number of frames (a smoke run, a screenshot) must reach its end.
+        var pause = new PauseState(pauseOnFocusLoss: !options.Autoplay && options.Frames == null);
+        var overlay = new PauseOverlay(Mute);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int targetFps = -1;
@@ -122,6 +130,23 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
                 runtime.Audio.Pause();
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
+                timing.Pause();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            // Escape leaves a field of the debug panel first; otherwise it opens and closes the pause overlay.
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Engine.UI.InspectorPanel.Current?.FocusedRow == null) pause.ToggleOverlay();
+            pause.Focus(Raylib.IsWindowFocused());
+            if (pause.Paused)
+            {
+                // The game and its sound stand still under the overlay: drawn as it is, not stepped, its input left alone.
+                runtime.Audio.Pause();
+                UpdateScreenFacts();
+                var choice = overlay.Read(Viewport);
+                overlay.Apply(choice);
+                if (choice == PauseOverlay.Choice.Resume) pause.Resume();
+                if (choice == PauseOverlay.Choice.Quit) break;
+                Present(timing, stepped: false, screenshot: false, overlay: overlay);
                 timing.Pause();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -152,7 +177,7 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
     }
 
     /// <summary>Draws and shows one frame; ends the engine frame when it was stepped. Returns 1 if a requested screenshot failed.</summary>
-    private int Present(FrameTiming timing, bool stepped, bool screenshot, bool inSpan = false)
+    private int Present(FrameTiming timing, bool stepped, bool screenshot, bool inSpan = false, PauseOverlay? overlay = null)
     {
         var renderer = _renderer!;
         var vp = Viewport;
@@ -161,10 +186,12 @@ public sealed class DesktopHost(CommandLine options, string dataDir) : IProgramH
         renderer.RenderPreviews();
         renderer.RenderMain(vp.X, vp.Y, vp.Width, vp.Height);
         _ui!.Draw(_runtime!, vp.X, vp.Y, vp.Width, vp.Height, renderer.RenderTargetTexture);
+        overlay?.Draw(vp, _ui);
         int result = screenshot ? SaveScreenshot(options.Screenshot!) : 0;
         Raylib.EndDrawing();
-        _pacer.Wait(_paceFps);
-        timing.FramePresented(inSpan);
+        // A held game is drawn at a calm rate and is no frame of the timing report.
+        _pacer.Wait(overlay != null && _paceFps == 0 ? 60 : _paceFps);
+        if (overlay == null) timing.FramePresented(inSpan);
         if (stepped) _runtime!.EndFrame();
         renderer.EndFrame();
         return result;

@@ -132,10 +132,17 @@ public class RectTransform : Transform
     }
 
     /// <summary>The screen-space bounding box of the rectangle, in pixels with the origin bottom-left.</summary>
-    public Rect GetScreenRect()
+    public Rect GetScreenRect() => GetScreenRect(Rect);
+
+    /// <summary>The screen-space bounding box, in pixels with the origin bottom-left, of <paramref name="local"/> given in this rectangle's own space.</summary>
+    public Rect GetScreenRect(Rect local)
     {
         Span<Vector2> c = stackalloc Vector2[4];
-        GetScreenCorners(c);
+        var m = LocalToWorld;
+        c[0] = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
+        c[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        c[2] = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
+        c[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
         float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));

@@ -13,7 +13,11 @@ public sealed partial class UIManager
 
     public void SetLeaderBoardContent(LeaderboardItem[] items) => _leaderboardWindow.SetInitContent(items);
 
-    public void LoadLevel() => _rpsWindow.LoadLevel();
+    public void LoadLevel()
+    {
+        _throwCallout?.Clear();
+        _rpsWindow.LoadLevel();
+    }
 
     public void ResetInfo(Fighter player, Fighter opponent) => _inGameInformationWindow.LoadLevel(player, opponent);
 
@@ -45,6 +49,13 @@ public sealed partial class UIManager
 
     public void CloseRpsButtons() => _rpsWindow.Close();
 
+    /// <summary>A throw was chosen: both moves, then which beat which, show over the table during the reveal.</summary>
+    public void ShowThrow(RockPaperScissors playerMove, RockPaperScissors opponentMove)
+    {
+        var icons = GameManager.Instance.RpsManager;
+        _throwCallout?.Show(playerMove, opponentMove, icons.GetMoveIcon(playerMove), icons.GetMoveIcon(opponentMove));
+    }
+
     public void OnActionSelected() => _inGameInformationWindow.OnActionSelected();
 
     public void HandleHit(bool rpsWon, int life, float lifePercent, int damages) =>
@@ -52,6 +63,7 @@ public sealed partial class UIManager
 
     public void ShowEndOfLevel()
     {
+        _throwCallout?.Clear();
         _inGameInformationWindow.Close();
         _endOfLevelWindow.Open();
     }
@@ -60,6 +72,7 @@ public sealed partial class UIManager
 
     public void EndLevel(bool win, double currency)
     {
+        _throwCallout?.Clear();
         if (win)
         {
             _winWindow.Setup(currency, GameManager.Instance.LeaderboardManager.NbCrownsEarnedOnWin, false);
@@ -73,6 +86,7 @@ public sealed partial class UIManager
 
     public void ShowBonusLevelEndScreen(bool win, double currency)
     {
+        _throwCallout?.Clear();
         if (win)
         {
             _winWindow.Setup(currency, GameManager.Instance.LeaderboardManager.NbCrownsEarnedOnWin, true);
@@ -80,6 +94,7 @@ public sealed partial class UIManager
             return;
         }
         _loseWindow.SetupBonusEndScreen();
+        if (GameManager.Instance.BonusLevelManager is { } bonus) _loseWindow.ShowBonusTally(bonus.KidIndex, bonus.KidCount);
         _loseWindow.Open();
     }
 
@@ -94,4 +109,19 @@ public sealed partial class UIManager
     public void DisplayNewOpponentWindow() => _newOpponentWindow.Open();
 
     public void DisplayHandSelectionWindow() => _handSelectionWindow.Open();
+
+    /// <summary>
+    /// The application quits: the end screens are closed as their buttons would close them, in their order, so a
+    /// win is paid, the level counted up and both saved rather than played again, and a loss's coins are paid.
+    /// </summary>
+    public void CloseEndScreensOnQuit()
+    {
+        if (IsShowing(_loseWindow)) _loseWindow.NextLevel();
+        if (IsShowing(_winWindow)) _winWindow.NextLevel();
+        if (IsShowing(_newOpponentWindow)) _newOpponentWindow.Continue();
+        if (IsShowing(_leaderboardWindow)) _leaderboardWindow.Continue();
+    }
+
+    private static bool IsShowing(IWindow window) =>
+        window.VisibilityStatus is WindowVisibilityStatus.Opening or WindowVisibilityStatus.Opened;
 }

@@ -16,6 +16,9 @@ public sealed partial class UIManager : Component
     internal GameObject _transitionSplashScreen = null!;
     internal AnimationClip _transitionAnimation = null!;
 
+    /// <summary>Both moves of a throw and its verdict, over the table during the reveal; absent in a bare harness.</summary>
+    internal ThrowResultCallout? _throwCallout;
+
     /// <summary>The level flow that the transition and the win screen call back into.</summary>
     internal ILevelFlow Flow = null!;
 

@@ -178,6 +178,28 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_masks_padding_narrows_what_it_draws_and_what_the_pointer_hits()
+    {
+        EventSystem.Ensure();
+        var image = Picture();
+        image.GameObject.AddComponent<RectMask>(m => m.Padding = new RectPadding(10, 20, 30, 40));
+        var log = new List<string>();
+        var button = UiBuild.Button(image, "child", Vector2.Zero, new Vector2(400, 200), log);
+        _list.Build(_host.Runtime);
+        // The picture spans (340, 860) to (740, 1060) from the bottom-left; the clip is given from the top-left.
+        Assert.Equal(new Rect(350, 1920 - 1030, 370, 130), _list.Commands[1].Clip);
+
+        var rt = button.GameObject.RectTransform!;
+        _host.Input.PressPrimary(new Vector2(345, 960));
+        _host.Step();
+        Assert.False(button.IsPressed);
+        _host.Input.ReleasePrimary(new Vector2(345, 960));
+        _host.Step();
+        UiTestInput.Click(_host, rt);
+        Assert.Equal(new[] { "child" }, log);
+    }
+
+    [Fact]
     public void Rebuilding_an_unchanged_UI_allocates_nothing()
     {
         for (int i = 0; i < 20; i++)

@@ -68,6 +68,32 @@ public sealed class TextTests : IDisposable
         Assert.DoesNotContain(_list.Commands.ToArray(), c => c.Kind == UiDrawKind.Triangles && c.Texture == _coin);
     }
 
+    [Theory]
+    [InlineData(UiAlignment.Center, 300f, 50f)]
+    [InlineData(UiAlignment.TopLeft, 0f, 90f)]
+    [InlineData(UiAlignment.Right, 600f, 50f)]
+    public void A_texts_drawn_rect_is_the_box_of_its_glyphs_where_the_alignment_puts_them(UiAlignment align, float left, float bottom)
+    {
+        // "ABCD" is 4 x 65 = 260 wide at size 100 in an 860 x 200 rectangle (local x -430..430, y -100..100); a line
+        // is 120 high, the glyphs the middle 100 of it.
+        var text = Label("ABCD", width: 860, height: 200, align: align);
+        var r = text.DrawnRect;
+        Assert.Equal(260f, r.Width, 2);
+        Assert.Equal(100f, r.Height, 2);
+        Assert.Equal(-430f + left, r.XMin, 2);
+        Assert.Equal(-100f + bottom, r.YMin, 2);
+    }
+
+    [Fact]
+    public void A_picture_keeping_its_proportions_draws_in_the_middle_of_a_wider_rectangle()
+    {
+        var rt = UiBuild.Rect(_canvas, "pic", Vector2.Zero, new Vector2(400, 100));
+        var image = rt.GameObject.AddComponent<Image>(i => { i.Sprite = Sprite.FromTexture(_coin); i.PreserveAspect = true; });
+        Assert.Equal(Rect.MinMax(-50, -50, 50, 50), image.DrawnRect);
+        image.PreserveAspect = false;
+        Assert.Equal(Rect.MinMax(-200, -50, 200, 50), image.DrawnRect);
+    }
+
     [Fact]
     public void Long_text_wraps_at_spaces_and_alignment_places_the_lines()
     {

@@ -27,6 +27,16 @@ public abstract class SceneFixture : IDisposable
     protected List<string> Logged { get; } = new();
 
     protected string DataFolder => _folder;
+
+    /// <summary>Sets the screen (the game's 9:16 area of the window) to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    protected void SetScreen(int width, int height)
+    {
+        var facts = Host.Runtime.Platform;
+        facts.ScreenWidth = width;
+        facts.ScreenHeight = height;
+        facts.SafeArea = new Engine.Rect(0, 0, width, height);
+    }
+
     protected static GameManager Game => GameManager.Instance;
     protected static FlowManager Flow => Game.FlowManager;
     protected static GameScreensView Screens => GameScene.Screens;
@@ -44,8 +54,11 @@ public abstract class SceneFixture : IDisposable
     /// <summary>Quits and starts again on the same data folder, as a player reopening the game.</summary>
     protected void Restart()
     {
+        var old = Host.Runtime.Platform;
+        (int w, int h) = (old.ScreenWidth, old.ScreenHeight);
         Host.Dispose();
         Host = NewHost();
+        SetScreen(w, h);
         Host.Scene.Load(GameScene.Build);
         WaitForMoves();
     }
@@ -116,6 +129,21 @@ public abstract class SceneFixture : IDisposable
         FightUntilGauge();
         StopGaugeAt(50);
         PressEndScreensUntilNextLevel();
+    }
+
+    /// <summary>Plays the bonus level's kids, each throw won or lost, until its end screen takes presses.</summary>
+    protected void PlayBonus(bool win)
+    {
+        var bonus = Game.BonusLevelManager;
+        for (int i = 0; i < 60 && Screens.OpenEndScreenButton == null; i++)
+        {
+            Host.RunUntil(() => Screens.MovesOpen || Screens.OpenEndScreenButton != null, 30);
+            if (Screens.OpenEndScreenButton != null) break;
+            var kid = bonus.CurrentKidChoice;
+            Press(win ? RPSManager.GetWinningMove(kid) : RPSManager.GetLosingMove(kid));
+            Host.RunUntil(() => !Screens.MovesOpen, 2);
+        }
+        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 30);
     }
 
     protected void PressEndScreensUntilNextLevel()

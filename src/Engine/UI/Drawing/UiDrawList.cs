@@ -70,7 +70,7 @@ public sealed class UiDrawList
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g && g.IsActiveAndEnabled) DrawGraphic(g, rt, alpha, outline);
 
-        if (mask != null) PushClip(ToTopLeft(rt.GetScreenRect()));
+        if (mask != null) PushClip(ToTopLeft(mask.ScreenClip()));
         var children = rt.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child) Visit(child, alpha);

@@ -89,14 +89,14 @@ public sealed class EventSystem : IEngineSystem
         var go = rt.GameObject;
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
-        bool masked = false;
+        RectMask? mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
                 case Canvas c when c.Destroyed || !c.Enabled: return;
                 case CanvasGroup { Enabled: true, Destroyed: false, BlocksRaycasts: false }: return;
-                case RectMask { Enabled: true, Destroyed: false }: masked = true; break;
+                case RectMask { Enabled: true, Destroyed: false } m: mask = m; break;
             }
         }
         rt.Refresh();
@@ -106,7 +106,7 @@ public sealed class EventSystem : IEngineSystem
             if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && haveLocal && g.HitTest(local))
                 results.Add(new RaycastResult(g, canvas, _depth++));
         }
-        if (masked && !rt.GetScreenRect().Contains(screen)) return;
+        if (mask != null && !mask.ScreenClip().Contains(screen)) return;
         var children = rt.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child) Visit(child, canvas, screen, results);

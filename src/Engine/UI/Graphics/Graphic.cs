@@ -22,6 +22,9 @@ public abstract class Graphic : Component
     /// <summary>The colour to draw with: the graphic's colour tinted by its button's state.</summary>
     protected Color DrawColor => TintSource is { } b && b.IsActiveAndEnabled ? Color * b.CurrentTint : Color;
 
+    /// <summary>The part of its rectangle the graphic draws in, in its own space: the whole rectangle unless it says otherwise.</summary>
+    public virtual Rect DrawnRect => RectTransform.Rect;
+
     /// <summary>Adds this graphic's triangles and text runs, in its own space, to the list.</summary>
     internal abstract void Populate(UiDrawList list);
 

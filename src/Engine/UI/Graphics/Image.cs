@@ -66,6 +66,9 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>The rectangle, narrowed to the sprite's proportions when it keeps them.</summary>
+    public override Rect DrawnRect => Fit(RectTransform.Rect, Sprite);
+
     private Rect Fit(Rect r, Sprite? sprite)
     {
         if (!PreserveAspect || sprite == null || sprite.Rect.Height <= 0 || r.Height <= 0 || r.Width <= 0) return r;

@@ -79,6 +79,28 @@ public sealed class Text : Graphic
         return _layout;
     }
 
+    /// <summary>The box of the laid-out glyphs (each line at the font size, as placed by the alignment); empty for no text.</summary>
+    public override Rect DrawnRect
+    {
+        get
+        {
+            var layout = Layout();
+            var rect = RectTransform.Rect;
+            float lh = layout.LineHeight, size = FontSize;
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            foreach (var line in layout.Lines)
+            {
+                if (line.Width <= 0) continue;
+                float top = rect.YMin + line.Top - (lh - size) / 2;
+                x0 = MathF.Min(x0, rect.XMin + line.X);
+                x1 = MathF.Max(x1, rect.XMin + line.X + line.Width);
+                y0 = MathF.Min(y0, top - size);
+                y1 = MathF.Max(y1, top);
+            }
+            return x0 > x1 ? new Rect(rect.Center.X, rect.Center.Y, 0, 0) : Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+
     private static ITextMeasurer Measurer() => Runtime.Current.GetSystem<UiSystem>()?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
 
     internal override void Populate(UiDrawList list)

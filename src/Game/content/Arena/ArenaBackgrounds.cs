@@ -18,6 +18,9 @@ public static class ArenaBackgrounds
     /// <summary>The colour the view clears to and the fog fades towards in each arena, in cycle order.</summary>
     public static readonly Color[] SkyColours = [Color.FromHex("#7EC8F0"), Color.FromHex("#FFD36E"), Color.FromHex("#3A2850")];
 
+    /// <summary>The sky over the bonus level's line of kids, which has no arena of its own.</summary>
+    public static readonly Color BonusSkyColour = Color.FromHex("#7EC8F0");
+
     private static GameObject BuildBackyard(Transform? parent)
     {
         var root = new GameObject("Backyard", parent);

@@ -30,6 +30,16 @@ internal static class ArtLibrary
         }
     }
 
+    /// <summary>Registers a persona's portrait and its locked silhouette, drawn from its registered normal face.</summary>
+    public static void RegisterPortrait(PersonaData persona)
+    {
+        var face = Resources.Load<Texture2D>($"{ArtPaths.Faces(persona.FaceFolder)}/{FaceArt.StateNames[0]}")
+            ?? throw new InvalidOperationException($"The faces of {persona.Name} are not registered.");
+        var (portrait, silhouette) = PortraitArt.Build(persona, face, ArtPaths.Portrait(persona.FaceFolder));
+        Resources.Register(ArtPaths.Portrait(persona.FaceFolder), portrait);
+        Resources.Register(ArtPaths.PortraitLocked(persona.FaceFolder), silhouette);
+    }
+
     /// <summary>A sprite over a registered picture, or null when nothing is registered there.</summary>
     public static Sprite? LoadSprite(string path) =>
         Resources.Load<Texture2D>(path) is { } t ? Sprite.FromTexture(t) : null;

@@ -26,4 +26,7 @@ internal static class ArtPaths
 
     public static string HandSkin(string look) => $"{HandSkinFolder}/{look}";
     public static string Faces(string personaFolder) => $"{FaceFolder}/{personaFolder}";
+    /// <summary>A famous opponent's portrait, and its dark silhouette while it is locked.</summary>
+    public static string Portrait(string personaFolder) => $"Portraits/{personaFolder}";
+    public static string PortraitLocked(string personaFolder) => $"Portraits/{personaFolder}_locked";
 }

@@ -13,13 +13,18 @@ public static class SceneLevels
         return levels;
     }
 
+    /// <summary>The famous opponents, each with its portrait and dark silhouette (painted from its face, registered here).</summary>
     public static FamousOpponentSO[] BuildFamousOpponents(PersonasAsset personas) =>
-        personas.FamousOnes.Select(data => new FamousOpponentSO
+        personas.FamousOnes.Select(data =>
         {
-            FamousOpponentName = data.Name,
-            OpponentTemplate = PersonaTemplates.Create(data),
-            OpponentIcon = ArtLibrary.LoadSprite(ArtPaths.Faces(data.FaceFolder) + "/" + FaceArt.StateNames[0]),
-            OpponentIconOutline = ArtLibrary.LoadSprite(ArtPaths.Lock),
+            ArtLibrary.RegisterPortrait(data);
+            return new FamousOpponentSO
+            {
+                FamousOpponentName = data.Name,
+                OpponentTemplate = PersonaTemplates.Create(data),
+                OpponentIcon = ArtLibrary.LoadSprite(ArtPaths.Portrait(data.FaceFolder)),
+                OpponentIconOutline = ArtLibrary.LoadSprite(ArtPaths.PortraitLocked(data.FaceFolder)),
+            };
         }).ToArray();
 
     /// <summary>

@@ -18,6 +18,9 @@ public static class SceneStage
 
     private static readonly Vector3 Stage = new(StageX, 0f, 0f);
 
+    /// <summary>Degrees the bonus camera looks down the line of kids.</summary>
+    public const float BonusCameraPitch = 11f;
+
     public sealed record Cameras(CameraBrain Brain, VirtualCamera Fight, VirtualCamera Bonus, VirtualCamera Chest, VirtualCamera ChestTransition, Transform Target);
 
     public static Cameras BuildCameras(Vector3 chestPosition)
@@ -37,6 +40,12 @@ public static class SceneStage
         var fight = VirtualCam("CM Fight", camera.Transform.Position, target);
         var bonus = VirtualCam("CM Bonus", new Vector3(0f, 1.6f, -2.5f), null);
         bonus.FollowOffset = new Vector3(0f, 1.5f, -1.6f);
+        // Tilted down through its parent (the level keeps its own turn at zero), so a kid's face stands above the
+        // move and upgrade buttons instead of behind them.
+        var bonusRig = new GameObject("CM Bonus Rig").Transform;
+        bonusRig.EulerAngles = new Vector3(BonusCameraPitch, 0f, 0f);
+        bonus.Transform.SetParent(bonusRig, worldPositionStays: true);
+        bonus.Transform.LocalEulerAngles = Vector3.Zero;
         var chest = VirtualCam("CM Bonus Chest", chestPosition + new Vector3(0f, 1.6f, -2.4f), null);
         chest.Transform.LookAt(chestPosition);
         var transition = VirtualCam("CM Bonus Chest Transition", chestPosition + new Vector3(2.5f, 3f, -6f), null);
@@ -100,7 +109,11 @@ public static class SceneStage
                 d._skyColour = ArenaBackgrounds.SkyColours[index % ArenaBackgrounds.SkyColours.Length];
             });
         }
-        return root.AddComponent<BackgroundManager>(b => b._camera = Camera.Main);
+        return root.AddComponent<BackgroundManager>(b =>
+        {
+            b._camera = Camera.Main;
+            b._bonusSkyColour = ArenaBackgrounds.BonusSkyColour;
+        });
     }
 
     /// <summary>A spectator for every persona, in a row behind the opponent.</summary>

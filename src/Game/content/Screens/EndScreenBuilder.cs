@@ -60,6 +60,11 @@ internal static class EndScreenBuilder
         var loseRect = Banner(t, "LoseBanner", "DEFEAT", ArtPalette.Red);
         var strip = LevelStripBuilder.Build(t, new Vector2(0, 80), sources);
         strip.Transform.LocalScale = Vector3.Zero;
+        var tally = UiKit.Panel(t, "BonusTally", UiKit.Centre, new Vector2(0, 160), new Vector2(760, 150), ArtPalette.Ink.WithAlpha(0.8f), bottomEdge: 0);
+        tally.RaycastTarget = false;
+        var tallyText = UiKit.Label(tally.RectTransform, "Text", UiKit.Centre, new Vector2(0, 4), new Vector2(720, 120), "", 72f, ArtPalette.Gold);
+        tally.RectTransform.LocalScale = Vector3.Zero;
+        tally.GameObject.SetActive(false);
         var retry = UiKit.Button<ButtonUI>(t, "RetryButton", UiKit.Bottom, new Vector2(0, 250), new Vector2(560, 180), ArtPalette.Blue, "RETRY", 72f);
         return root.AddComponent<LoseWindow>(w =>
         {
@@ -69,6 +74,10 @@ internal static class EndScreenBuilder
             w._loseRect = loseRect;
             w._retryButton = retry;
             w._levelsProgressUi = strip;
+            w._bonusTally = tally.RectTransform;
+            w._bonusTallyTxt = tallyText;
+            w._bannerY = BannerY;
+            w._bonusBannerY = BonusBannerY;
         });
     }
 
@@ -87,10 +96,14 @@ internal static class EndScreenBuilder
         });
     }
 
+    /// <summary>The anchored y of the end screens' banners: the usual one, and one under the bonus walk's bar, which stays on screen.</summary>
+    public const float BannerY = -260f;
+    public const float BonusBannerY = -330f;
+
     /// <summary>A title on a ribbon near the top of the screen, starting at scale 0.</summary>
-    public static RectTransform Banner(Transform parent, string name, string title, Color color, float fontSize = 110f)
+    public static RectTransform Banner(Transform parent, string name, string title, Color color, float fontSize = 110f, float y = BannerY)
     {
-        var panel = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, -260), new Vector2(860, 200), color);
+        var panel = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, y), new Vector2(860, 200), color);
         UiKit.Label(panel.RectTransform, "Title", UiKit.Centre, new Vector2(0, 8), new Vector2(820, 170), title, fontSize);
         panel.RectTransform.LocalScale = Vector3.Zero;
         return panel.RectTransform;

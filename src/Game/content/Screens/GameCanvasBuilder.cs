@@ -29,6 +29,7 @@ internal static class GameCanvasBuilder
         manager._inGameInformationWindow = InfoBuilder.Build(sources);
         manager._rpsWindow = HudBuilder.BuildRpsWindow(flow);
         manager._tutoWindow = HudBuilder.BuildTutoWindow();
+        manager._throwCallout = HudBuilder.BuildThrowCallout();
         manager._homeWindow = MenuBuilder.BuildHome(manager);
         manager._endOfLevelWindow = EndScreenBuilder.BuildEndOfLevel();
         manager._winWindow = EndScreenBuilder.BuildWin(flow, sources);

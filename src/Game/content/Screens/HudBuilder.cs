@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Talvo.PrototypeTemplate;
 
@@ -9,7 +10,10 @@ internal static class HudBuilder
     private static readonly float[] Columns = [-350f, 0f, 350f];
     private static readonly string[] Icons = [ArtPaths.Rock, ArtPaths.Paper, ArtPaths.Scissors];
     private const float ButtonY = 50f;
-    private const float UpgradeY = 390f;
+    /// <summary>Above the move buttons with room between for the hint's arrows, which point down at the buttons.</summary>
+    private const float UpgradeY = 470f;
+    /// <summary>The hint's area: the arrows' centres rest 190 below it, their tips on the move buttons' top edge (y 350).</summary>
+    private const float HintY = 576f;
 
     public static RPSUiWindow BuildRpsWindow(IGameFlow flow)
     {
@@ -44,6 +48,20 @@ internal static class HudBuilder
         UiKit.Icon(rt, "Icon", UiKit.Centre, new Vector2(0, 35), new Vector2(190, 190), Icons[i]);
         var level = UiKit.Label(rt, "Level", UiKit.Bottom, new Vector2(0, 22), new Vector2(260, 70), "LVL 1", UiKit.BodySize);
         button._lvlTxt = level;
+        button._levelUpColor = ArtPalette.Green;
+        var sparkles = new RectTransform[8];
+        for (int s = 0; s < sparkles.Length; s++)
+        {
+            var star = UiKit.Icon(rt, "UpgradeSparkle" + s, UiKit.Centre, Vector2.Zero, new Vector2(90, 90), ArtPaths.ParticleStar, ArtPalette.Crown);
+            star.GameObject.SetActive(false);
+            sparkles[s] = star.RectTransform;
+        }
+        button._upgradeSparkles = sparkles;
+        var gainFrom = new Vector2(70, 60);
+        var gain = UiKit.Label(rt, "LevelGain", UiKit.Bottom, gainFrom, new Vector2(160, 80), "+1", 60f, ArtPalette.Green);
+        gain.GameObject.SetActive(false);
+        button._levelGainTxt = gain;
+        button._levelGainFrom = gainFrom;
         rt.LocalScale = Vector3.Zero;
         return button;
     }
@@ -72,14 +90,59 @@ internal static class HudBuilder
         return upgrade;
     }
 
+    /// <summary>
+    /// The throw's callout on a canvas of its own, above the move buttons' band: the player's move in a blue ring,
+    /// "VS", the opponent's in a red ring, and the verdict on a ribbon under them.
+    /// </summary>
+    public static ThrowResultCallout BuildThrowCallout()
+    {
+        var canvas = new GameObject("ThrowCalloutCanvas", ui: true);
+        canvas.AddComponent<Canvas>(c => c.SortOrder = 22);
+        var rt = UiKit.Rect(canvas.Transform, "ThrowCallout", UiKit.Bottom, new Vector2(0, 400), new Vector2(1000, 380));
+        var (player, playerIcon) = MoveDisc(rt, "PlayerMove", -250f, ArtPalette.Blue);
+        var (opponent, opponentIcon) = MoveDisc(rt, "OpponentMove", 250f, ArtPalette.Red);
+        var versus = UiKit.Label(rt, "Versus", UiKit.Top, new Vector2(0, -65), new Vector2(180, 100), "VS", 72f).RectTransform;
+        var verdictPanel = UiKit.Panel(rt, "Verdict", UiKit.Bottom, Vector2.Zero, new Vector2(900, 110), ArtPalette.Gold);
+        verdictPanel.RaycastTarget = false;
+        var verdict = UiKit.Label(verdictPanel.RectTransform, "Text", UiKit.Centre, new Vector2(0, 6), new Vector2(860, 90), "", 64f);
+        var callout = rt.GameObject.AddComponent<ThrowResultCallout>(c =>
+        {
+            c._playerMove = player;
+            c._playerIcon = playerIcon;
+            c._opponentMove = opponent;
+            c._opponentIcon = opponentIcon;
+            c._versus = versus;
+            c._verdict = verdictPanel.RectTransform;
+            c._verdictPanel = verdictPanel;
+            c._verdictTxt = verdict;
+            c._winColor = ArtPalette.Green;
+            c._loseColor = ArtPalette.Red;
+            c._drawColor = ArtPalette.Gold;
+        });
+        rt.GameObject.SetActive(false);
+        return callout;
+    }
+
+    // A white disc in a ring of the side's colour, the move's icon on it.
+    private static (RectTransform Disc, Image Icon) MoveDisc(RectTransform parent, string name, float x, Color side)
+    {
+        // The winner's jump grows a disc by 15 %: it still clears the verdict under it.
+        var disc = UiKit.Icon(parent, name, UiKit.Top, new Vector2(x, 0), new Vector2(230, 230), ShapeSprites.Circle(256));
+        UiKit.Icon(disc.RectTransform, "Ring", UiKit.Centre, Vector2.Zero, new Vector2(230, 230), ShapeSprites.Ring(256, 24), side);
+        var icon = UiKit.Icon(disc.RectTransform, "Icon", UiKit.Centre, new Vector2(0, 4), new Vector2(160, 160), (Sprite?)null);
+        return (disc.RectTransform, icon);
+    }
+
     public static TutoWindow BuildTutoWindow()
     {
         var (root, canvas, group) = UiKit.WindowRoot("TutoWindow", 25);
-        // The arrows rest over the top of the move buttons and bob up to just below the upgrade buttons.
-        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, 440), new Vector2(1080, 10));
+        // The arrows rest with their tips on the move buttons' top edge and bob up to just below the upgrade buttons.
+        var area = UiKit.Rect(root.Transform, "PickAMove", UiKit.Bottom, new Vector2(0, HintY), new Vector2(1080, 10));
         RectTransform Arrow(int i)
         {
-            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(90, 90), ArtPaths.Arrow);
+            var img = UiKit.Icon(area, Icons[i] + "Arrow", UiKit.Bottom, new Vector2(Columns[i], -190), new Vector2(72, 72), ArtPaths.Arrow);
+            // Turned about its centre to point down, so it stays within its own square.
+            img.RectTransform.Pivot = UiKit.Centre;
             img.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
             img.Transform.LocalScale = Vector3.Zero;
             return img.RectTransform;

@@ -10,12 +10,18 @@ using Talvo.PrototypeTemplate;
 /// </summary>
 internal static class InfoBuilder
 {
+    /// <summary>Units from the top of the screen where the sliding bars are cut: under the label and counters (down to 140).</summary>
+    private const float BarsClipTop = 150f;
+
     public static InGameInformationWindow Build(IScreenSources sources)
     {
         var (root, canvas, group) = UiKit.WindowRoot("InGameInformationWindow", 10);
         var t = root.Transform;
 
-        var holder = UiKit.Rect(t, "Holder", UiKit.Top, new Vector2(0, 300), new Vector2(1040, 200));
+        // The bars slide up out of view under an edge just below the level label and the counters, never over them.
+        var barsArea = UiKit.Fill(t, "BarsArea");
+        barsArea.GameObject.AddComponent<RectMask>(m => m.Padding = new RectPadding(0, 0, BarsClipTop, 0));
+        var holder = UiKit.Rect(barsArea, "Holder", UiKit.Top, new Vector2(0, 300), new Vector2(1040, 200));
         var player = Bar(holder, "PlayerInfo", -265f, ArtPalette.Blue);
         var opponent = Bar(holder, "OpponentInfo", 265f, ArtPalette.Red);
 
@@ -82,9 +88,9 @@ internal static class InfoBuilder
 
     private static UiOpponentProfile ChancePanel(Transform parent, IScreenSources sources)
     {
-        var panel = UiKit.Panel(parent, "ChancePanel", UiKit.Right, new Vector2(-24, 120), new Vector2(280, 380), Color.White.WithAlpha(0.85f), bottomEdge: 0);
+        var panel = UiKit.Panel(parent, "ChancePanel", UiKit.Right, new Vector2(-24, 120), new Vector2(320, 380), Color.White.WithAlpha(0.85f), bottomEdge: 0);
         var rt = panel.RectTransform;
-        UiKit.Label(rt, "Title", UiKit.Top, new Vector2(0, -8), new Vector2(260, 50), "CHANCES", 36f, ArtPalette.Red);
+        UiKit.Label(rt, "Title", UiKit.Top, new Vector2(0, -8), new Vector2(300, 50), "CHANCES", 36f, ArtPalette.Red);
         var faces = new Sprite[ArtPaths.ChanceFaces.Length];
         // Faces from the most likely down, matching the thresholds.
         for (int i = 0; i < faces.Length; i++) faces[i] = ArtLibrary.LoadSprite(ArtPaths.ChanceFaces[faces.Length - 1 - i])!;
@@ -101,9 +107,13 @@ internal static class InfoBuilder
 
     private static UiRpsChance Row(RectTransform panel, int i, IScreenSources sources, Sprite[] faces)
     {
-        var rt = UiKit.Rect(panel, "Row" + (i + 1), UiKit.Top, new Vector2(0, -62 - i * 104), new Vector2(260, 100));
-        var icon = UiKit.Icon(rt, "Move", UiKit.Left, new Vector2(8, 0), new Vector2(92, 92), (Sprite?)null);
-        var chance = UiKit.Label(rt, "Chance", UiKit.Right, new Vector2(-8, 0), new Vector2(150, 80), "0%", 56f);
+        // Each new chance punches the icon and the number (down to half, then up to 1.4 times): the icon grows about
+        // its centre and the number from the right edge, so the two never meet.
+        var rt = UiKit.Rect(panel, "Row" + (i + 1), UiKit.Top, new Vector2(0, -62 - i * 104), new Vector2(300, 100));
+        var icon = UiKit.Icon(rt, "Move", UiKit.Left, new Vector2(10, 0), new Vector2(84, 84), (Sprite?)null);
+        icon.RectTransform.Pivot = UiKit.Centre;
+        icon.RectTransform.AnchoredPosition = new Vector2(52, 0);
+        var chance = UiKit.Label(rt, "Chance", UiKit.Right, new Vector2(-6, 0), new Vector2(150, 80), "0%", 50f, alignment: UiAlignment.Right);
         var emoji = UiKit.Icon(rt, "Emoji", UiKit.Right, new Vector2(-30, 0), new Vector2(90, 90), (Sprite?)null);
         emoji.GameObject.SetActive(false);
         return rt.GameObject.AddComponent<UiRpsChance>(c =>
@@ -119,7 +129,8 @@ internal static class InfoBuilder
 
     private static BonusLevelProgressUI BonusBar(Transform parent, IScreenSources sources, int kids = 5)
     {
-        var rt = UiKit.Rect(parent, "BonusProgress", UiKit.Top, new Vector2(0, -230), new Vector2(900, 130));
+        // Just under the level label, clear of the banners the end screens show while it stays up.
+        var rt = UiKit.Rect(parent, "BonusProgress", UiKit.Top, new Vector2(0, -165), new Vector2(900, 130));
         var track = UiKit.Panel(rt, "Track", UiKit.Centre, Vector2.Zero, new Vector2(800, 40), ArtPalette.Ink, bottomEdge: 0);
         var fillArea = UiKit.Rect(track.RectTransform, "FillArea", UiKit.Centre, Vector2.Zero, new Vector2(780, 22));
         var fill = UiKit.FillBar(fillArea, "Fill", ArtPalette.Gold);

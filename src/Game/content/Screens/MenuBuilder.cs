@@ -9,11 +9,14 @@ internal static class MenuBuilder
     public static HomeWindow BuildHome(UIManager uiManager)
     {
         var (root, canvas, group) = UiKit.WindowRoot("HomeWindow", 30);
-        var rt = UiKit.Rect(root.Transform, "ShopButton", UiKit.Right, new Vector2(300, -260), new Vector2(270, 170));
-        UiKit.Panel(rt, ArtPalette.Gold);
-        var button = rt.GameObject.AddComponent<Button>();
-        UiKit.Icon(rt, "Hand", UiKit.Left, new Vector2(16, 12), new Vector2(84, 84), ArtPaths.Paper);
-        UiKit.Label(rt, "Label", UiKit.Left, new Vector2(96, 10), new Vector2(116, 70), "SHOP", 40f);
+        // The window slides this holder in from anchored x 300 to 50 (its right edge that far past the screen's); the
+        // button sits inside it 74 units from that edge, so it rests 24 units inside the screen and hides fully at 300.
+        var rt = UiKit.Rect(root.Transform, "ShopButton", UiKit.Right, new Vector2(300, -260), new Vector2(320, 170));
+        var face = UiKit.Rect(rt, "Face", UiKit.Right, new Vector2(-74, 0), new Vector2(220, 170));
+        UiKit.Panel(face, ArtPalette.Gold);
+        var button = face.GameObject.AddComponent<Button>();
+        UiKit.Icon(face, "Hand", UiKit.Left, new Vector2(12, 12), new Vector2(80, 80), ArtPaths.Paper);
+        UiKit.Label(face, "Label", UiKit.Left, new Vector2(92, 10), new Vector2(118, 70), "SHOP", 38f);
         var shop = rt.GameObject.AddComponent<ButtonUI>(b =>
         {
             b._rect = rt;

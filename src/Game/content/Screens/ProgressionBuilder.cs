@@ -6,19 +6,27 @@ using Talvo.PrototypeTemplate;
 /// <summary>The unlock progress portrait, the bonus success panel and the two unlock windows.</summary>
 internal static class ProgressionBuilder
 {
+    /// <summary>
+    /// The famous opponent's teaser: its portrait over its dark silhouette, filling from the bottom as it unlocks,
+    /// a padlock while locked, its name and the percentage.
+    /// </summary>
     public static OpponentUnlockProgressUI UnlockProgress(Transform parent, Vector2 position, IScreenSources sources)
     {
-        var rt = UiKit.Rect(parent, "OpponentUnlockProgress", UiKit.Centre, position, new Vector2(600, 300));
-        var outline = UiKit.Icon(rt, "Outline", UiKit.Top, Vector2.Zero, new Vector2(210, 210), ShapeSprites.Circle(128), ArtPalette.Ink);
-        var portrait = UiKit.Icon(outline.RectTransform, "Portrait", UiKit.Centre, Vector2.Zero, new Vector2(190, 190), ShapeSprites.Circle(128), ArtPalette.Gold);
+        var rt = UiKit.Rect(parent, "OpponentUnlockProgress", UiKit.Centre, position, new Vector2(600, 340));
+        var outline = UiKit.Icon(rt, "Silhouette", UiKit.Top, Vector2.Zero, new Vector2(220, 220), ArtPaths.Lock);
+        var portrait = UiKit.Icon(outline.RectTransform, "Portrait", UiKit.Centre, Vector2.Zero, new Vector2(220, 220), ArtPaths.Lock);
         portrait.Type = ImageType.Filled;
         portrait.FillMethod = FillMethod.Vertical;
-        var text = UiKit.Label(rt, "Percent", UiKit.Bottom, new Vector2(0, 0), new Vector2(600, 80), "0% UNLOCKED", UiKit.BodySize);
+        var padlock = UiKit.Icon(outline.RectTransform, "Padlock", UiKit.Right, new Vector2(30, -70), new Vector2(90, 90), ArtPaths.Lock);
+        var name = UiKit.Label(rt, "Name", UiKit.Bottom, new Vector2(0, 60), new Vector2(600, 64), "", 52f, ArtPalette.Crown);
+        var text = UiKit.Label(rt, "Percent", UiKit.Bottom, new Vector2(0, 0), new Vector2(600, 64), "0% UNLOCKED", UiKit.BodySize);
         return rt.GameObject.AddComponent<OpponentUnlockProgressUI>(u =>
         {
             u._opponentBackgroundOutlineImage = outline;
             u._opponentFillImage = portrait;
             u._unlockProgressTxt = text;
+            u._opponentNameTxt = name;
+            u._lockBadge = padlock.GameObject;
             u._sources = sources;
         });
     }
@@ -26,7 +34,7 @@ internal static class ProgressionBuilder
     public static BonusLevelSuccessUI BonusSuccess(Transform parent)
     {
         var rt = UiKit.Fill(parent, "BonusSuccess");
-        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", ArtPalette.Gold);
+        var win = EndScreenBuilder.Banner(rt, "BonusBanner", "BONUS!", ArtPalette.Gold, y: EndScreenBuilder.BonusBannerY);
         var currency = UiKit.Panel(rt, "Coins", UiKit.Centre, new Vector2(0, 150), new Vector2(640, 260), ArtPalette.Ink.WithAlpha(0.8f), bottomEdge: 0).RectTransform;
         UiKit.Icon(currency, "Chest", UiKit.Left, new Vector2(20, 0), new Vector2(200, 200), ArtPaths.Chest);
         var amount = UiKit.Label(currency, "Amount", UiKit.Right, new Vector2(-30, 4), new Vector2(380, 160), "0", 110f, ArtPalette.Gold);
@@ -66,9 +74,14 @@ internal static class ProgressionBuilder
                 r.RaycastTarget = false;
             });
         }
+        var namePanel = UiKit.Panel(t, "Name", UiKit.Centre, new Vector2(0, -300), new Vector2(700, 110), ArtPalette.Red);
+        namePanel.RaycastTarget = false;
+        var name = UiKit.Label(namePanel.RectTransform, "Text", UiKit.Centre, new Vector2(0, 6), new Vector2(670, 90), "", 64f);
         var button = ContinueButton(t);
         return root.AddComponent<NewOpponentWindow>(w =>
         {
+            w._opponentNameRect = namePanel.RectTransform;
+            w._opponentNameTxt = name;
             w._canvas = canvas;
             w._canvasGroup = group;
             w._flow = flow;

@@ -12,6 +12,9 @@ public sealed class BackgroundManager : Component
     /// <summary>The camera whose clear colour follows the arena's sky.</summary>
     internal Camera? _camera;
 
+    /// <summary>The sky of a bonus level, which shows no arena.</summary>
+    internal Color _bonusSkyColour = Color.FromHex("#7EC8F0");
+
     private int _currentBgIndex;
     private BackgroundData[] _backgrounds = [];
 
@@ -34,6 +37,13 @@ public sealed class BackgroundManager : Component
         _currentBgIndex = id / _nbLevelsForBgChange % _backgrounds.Length;
         for (int i = 0; i < _backgrounds.Length; i++) _backgrounds[i].GameObject.SetActive(i == _currentBgIndex);
         if (_camera != null) _camera.Background = _backgrounds[_currentBgIndex].SkyColour;
+    }
+
+    /// <summary>A bonus level shows no arena, under a sky of its own: the same whichever level came before it.</summary>
+    public void LoadBonusLevel()
+    {
+        GameObject.SetActive(false);
+        if (_camera != null) _camera.Background = _bonusSkyColour;
     }
 
     /// <summary>The arena of the current level's block; null without arenas.</summary>

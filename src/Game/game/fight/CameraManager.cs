@@ -41,10 +41,22 @@ public sealed class CameraManager : Component
     public void LoadNormalLevel()
     {
         _stunned = false;
+        bool fromBonus = !_virtualCamera.GameObject.ActiveSelf;
         _virtualCameraBonus.GameObject.SetActive(false);
         _virtualCamBonusChest.GameObject.SetActive(false);
         _virtualCamBonusChestTransition.GameObject.SetActive(false);
         _virtualCamera.GameObject.SetActive(true);
+        // A fight opens on its own camera: a blend back from the far end of the bonus line would pass through the crowd.
+        if (fromBonus) StartRoutine(CutToLiveCamera());
+    }
+
+    // The brain reads its blend when it sees the new live camera, in this frame's late update; the next frame restores it.
+    private IEnumerator CutToLiveCamera()
+    {
+        var blend = _cameraBrain.DefaultBlend;
+        _cameraBrain.DefaultBlend = CameraBlend.Cut;
+        yield return null;
+        _cameraBrain.DefaultBlend = blend;
     }
 
     public void LoadBonusLevel(Transform target)
@@ -118,26 +130,31 @@ public sealed class CameraManager : Component
     public void OnLose()
     {
         _stunned = true;
-        StartRoutine(StunCameraCrt());
+        StartRoutine(StunCameraCrt(_initCamTargetPos));
     }
 
+    /// <summary>
+    /// The bonus camera reels around its own aim point, ahead of it down the line of kids. Circling the fight's
+    /// aim point instead, the width of the arena away, would swing the view up to the sky and back for 18 s.
+    /// </summary>
     public void OnBonusLevelLose()
     {
-        _camTarget.Position = _virtualCameraBonus.Transform.Position + _aimTargetOffset;
+        var aim = _virtualCameraBonus.Transform.Position + _aimTargetOffset;
+        _camTarget.Position = aim;
         _virtualCameraBonus.LookAt = _camTarget;
         _stunned = true;
-        StartRoutine(StunCameraCrt());
+        StartRoutine(StunCameraCrt(aim));
     }
 
     // The aim target circles its rest point about world forward until the next normal level load.
-    private IEnumerator StunCameraCrt()
+    private IEnumerator StunCameraCrt(Vector3 centre)
     {
         _camTarget.Position += Vector3.UnitY * _stunAmplitude;
         while (_stunned)
         {
             var angle = _stunSpeed * Time.DeltaTime * MathF.PI / 180f;
-            var offset = _camTarget.Position - _initCamTargetPos;
-            _camTarget.Position = _initCamTargetPos + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            var offset = _camTarget.Position - centre;
+            _camTarget.Position = centre + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
             yield return null;
         }
         _camTarget.Position = _initCamTargetPos;

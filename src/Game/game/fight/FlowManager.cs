@@ -77,8 +77,21 @@ public sealed class FlowManager : Component, IGameFlow
         g.SpectatorsManager?.Init();
         g.OpponentBehavior.Init();
         g.BonusLevelManager.Init();
+        Engine.Platform.Application.Quitting += OnApplicationQuitting;
         LoadLevel();
         StartLevel();
+    }
+
+    /// <summary>Closing the game on a won level's end screens keeps the win, as pressing through them would.</summary>
+    private void OnApplicationQuitting()
+    {
+        Engine.Platform.Application.Quitting -= OnApplicationQuitting;
+        if (_flowState == FlowState.InEndScreen) _gameManager.UiManager.CloseEndScreensOnQuit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.HasCurrent) Engine.Platform.Application.Quitting -= OnApplicationQuitting;
     }
 
     public void LoadLevel()
@@ -127,7 +140,7 @@ public sealed class FlowManager : Component, IGameFlow
         _levelType = LevelType.KidBonus;
         g.BonusLevelManager.Load();
         g.SpectatorsManager?.GameObject.SetActive(false);
-        g.BackgroundManager?.GameObject.SetActive(false);
+        g.BackgroundManager?.LoadBonusLevel();
         g.UiManager.LoadBonusLevel();
     }
 
@@ -173,6 +186,7 @@ public sealed class FlowManager : Component, IGameFlow
             g.OpponentBehavior.PlayChoice();
             g.SelectAction(action, g.OpponentBehavior.GetChoice());
         }
+        g.UiManager.ShowThrow(action, _levelType == LevelType.KidBonus ? g.BonusLevelManager.CurrentKidChoice : g.OpponentBehavior.GetChoice());
 
         _lastPlayerMove = action;
         if (_flowState == FlowState.InMenu)

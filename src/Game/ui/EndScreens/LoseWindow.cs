@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
@@ -11,6 +12,13 @@ public sealed class LoseWindow : WindowImpl
     internal ButtonUI _retryButton = null!;
     internal LevelsProgressUI _levelsProgressUi = null!;
     internal IGameFlow _flow = null!;
+
+    /// <summary>How far the bonus line went, shown after a lost bonus level in place of the level strip.</summary>
+    internal RectTransform? _bonusTally;
+    internal Text? _bonusTallyTxt;
+    /// <summary>The banner's anchored y after a fight, and after a bonus level, where it clears the walk's bar above it.</summary>
+    internal float _bannerY = -260f;
+    internal float _bonusBannerY = -260f;
 
     private Text _buttonTxt = null!;
 
@@ -30,12 +38,24 @@ public sealed class LoseWindow : WindowImpl
     {
         _buttonTxt.Value = "RETRY";
         _levelsProgressUi.GameObject.SetActive(true);
+        _bonusTally?.GameObject.SetActive(false);
+        _loseRect.AnchoredPosition = _loseRect.AnchoredPosition with { Y = _bannerY };
     }
 
     public void SetupBonusEndScreen()
     {
         _buttonTxt.Value = "CONTINUE";
         _levelsProgressUi.GameObject.SetActive(false);
+        _bonusTally?.GameObject.SetActive(false);
+        _loseRect.AnchoredPosition = _loseRect.AnchoredPosition with { Y = _bonusBannerY };
+    }
+
+    /// <summary>Shows how many of the bonus line's kids fell before the one that won.</summary>
+    public void ShowBonusTally(int kidsBeaten, int kids)
+    {
+        if (_bonusTally == null || _bonusTallyTxt == null) return;
+        _bonusTally.GameObject.SetActive(true);
+        _bonusTallyTxt.Value = string.Create(CultureInfo.InvariantCulture, $"{kidsBeaten} / {kids} KIDS BEATEN");
     }
 
     public void NextLevel()
@@ -48,6 +68,7 @@ public sealed class LoseWindow : WindowImpl
     {
         KillTweens();
         _loseRect.TweenScale(1f, 0.35f).SetId(this);
+        _bonusTally?.TweenScale(1f, 0.35f).SetId(this);
         _levelsProgressUi.Transform.TweenScale(1f, 0.35f).SetId(this);
         _retryButton.Rect.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetId(this).OnComplete(WindowOpened);
     }
@@ -56,6 +77,7 @@ public sealed class LoseWindow : WindowImpl
     {
         KillTweens();
         _loseRect.TweenScale(0f, 0.2f).SetId(this);
+        _bonusTally?.TweenScale(0f, 0.2f).SetId(this);
         _levelsProgressUi.Transform.TweenScale(0f, 0.2f).SetId(this);
         _retryButton.Rect.TweenScale(0f, 0.2f).SetId(this).OnComplete(WindowClosed);
     }

@@ -86,9 +86,19 @@ public sealed class RPSUiWindow : WindowImpl
 
     public void OnUpgradeButtonClicked(RockPaperScissors upgradedMove)
     {
+        var perk = _upgrader.GetMovePerk(upgradedMove);
+        int before = perk.Level;
         _upgrader.UpgradeMove(upgradedMove);
         CheckPossibleUpgrades();
+        if (perk.Level > before) MoveButton(upgradedMove).CelebrateUpgrade(before, perk.Level, this);
     }
+
+    private RpsMoveButton MoveButton(RockPaperScissors move) => move switch
+    {
+        RockPaperScissors.Rock => _rockButton,
+        RockPaperScissors.Paper => _paperButton,
+        _ => _scissorsButton,
+    };
 
     public void OnActionClicked(RockPaperScissors playedAction) => _flow.OnActionSelected(playedAction);
 

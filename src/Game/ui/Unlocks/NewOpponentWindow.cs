@@ -15,6 +15,9 @@ public sealed class NewOpponentWindow : WindowImpl
     internal RectTransform _opponentPreviewRect = null!;
     internal IScreenSources _sources = null!;
     internal IGameFlow _flow = null!;
+    /// <summary>The opponent's name on a ribbon under the preview; absent, the window shows the preview alone.</summary>
+    internal RectTransform? _opponentNameRect;
+    internal Text? _opponentNameTxt;
 
     public void Init()
     {
@@ -25,10 +28,14 @@ public sealed class NewOpponentWindow : WindowImpl
         _titleRect.LocalScale = Vector3.Zero;
         _opponentPreviewRect.LocalScale = Vector3.Zero;
         _continueButton.Rect.LocalScale = Vector3.Zero;
+        if (_opponentNameRect != null) _opponentNameRect.LocalScale = Vector3.Zero;
     }
 
-    /// <summary>Nothing to set: the preview camera draws the opponent already standing in the scene.</summary>
-    public void SetupNewOpponent(FamousOpponentSO newOpponent) { }
+    /// <summary>The preview camera draws the opponent already standing in the scene; the ribbon names it.</summary>
+    public void SetupNewOpponent(FamousOpponentSO newOpponent)
+    {
+        if (_opponentNameTxt != null) _opponentNameTxt.Value = newOpponent.FamousOpponentName.ToUpperInvariant();
+    }
 
     public void Continue()
     {
@@ -42,6 +49,7 @@ public sealed class NewOpponentWindow : WindowImpl
         _opponentPreviewRenderCamera?.SetActive(true);
         _titleRect.TweenScale(1f, 0.35f).SetId(this);
         _continueButton.Rect.TweenScale(1f, 0.35f).SetId(this);
+        _opponentNameRect?.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetId(this);
         _highlightGlow.LocalRotation = Quaternion.Identity;
         _opponentPreviewRect.TweenScale(1f, 0.35f).SetId(this).OnComplete(() =>
         {
@@ -55,6 +63,7 @@ public sealed class NewOpponentWindow : WindowImpl
         KillTweens();
         _titleRect.TweenScale(0f, 0.25f).SetId(this);
         _continueButton.Rect.TweenScale(0f, 0.25f).SetId(this);
+        _opponentNameRect?.TweenScale(0f, 0.25f).SetId(this);
         _opponentPreviewRect.TweenScale(0f, 0.25f).SetId(this).OnComplete(() =>
         {
             _opponentPreviewRenderCamera?.SetActive(false);

@@ -11,6 +11,9 @@ public sealed class OpponentUnlockProgressUI : Component
     internal Image _opponentFillImage = null!;
     internal Text _unlockProgressTxt = null!;
     internal IScreenSources _sources = null!;
+    /// <summary>The opponent's name, and a padlock shown until the portrait is full; either may be absent.</summary>
+    internal Text? _opponentNameTxt;
+    internal GameObject? _lockBadge;
 
     public void Init()
     {
@@ -29,6 +32,8 @@ public sealed class OpponentUnlockProgressUI : Component
         _opponentFillImage.Sprite = famousOpponent.OpponentIcon ?? _opponentFillImage.Sprite;
         _opponentFillImage.FillAmount = famousOpponent.UnlockProgress;
         SetText((int)(famousOpponent.UnlockProgress * 100f));
+        if (_opponentNameTxt != null) _opponentNameTxt.Value = famousOpponent.FamousOpponentName.ToUpperInvariant();
+        _lockBadge?.SetActive(famousOpponent.UnlockProgress < 1f);
     }
 
     public void UpdateUnlockProgress(float previousProgress, float newProgress)
@@ -45,7 +50,11 @@ public sealed class OpponentUnlockProgressUI : Component
                 SetText(v);
             }, to, 0.5f)
             .SetId(this)
-            .OnComplete(() => SetText(to));
+            .OnComplete(() =>
+            {
+                SetText(to);
+                _lockBadge?.SetActive(newProgress < 1f);
+            });
     }
 
     public void DisableUI() => GameObject.SetActive(false);

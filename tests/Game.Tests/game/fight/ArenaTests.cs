@@ -61,4 +61,21 @@ public sealed class ArenaTests : SceneFixture
         Assert.False(Backgrounds.GameObject.ActiveSelf);
         Assert.False(Spectators.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_bonus_level_has_the_same_sky_however_the_player_reached_it()
+    {
+        // Reached from the gym's last fight...
+        Start(level: 7);
+        Assert.Equal(Arena(1).SkyColour, Camera.Main!.Background);
+        WinLevelAndGoOn();
+        Assert.Equal(8, Level);
+        Assert.Equal(FlowManager.LevelType.KidBonus, Flow.CurrentLevelType);
+        var played = Camera.Main!.Background;
+
+        // ...and as the first level of a session.
+        Restart();
+        Assert.Equal(8, Level);
+        Assert.Equal(played, Camera.Main!.Background);
+    }
 }

@@ -3,20 +3,6 @@ namespace Game.Tests.Progression;
 /// <summary>Bonus levels, the leaderboard's period, famous opponents, the life perk, hidden chances and upgrades, on the real scene.</summary>
 public sealed class ProgressionFlowTests : SceneFixture
 {
-    private void PlayBonus(bool win)
-    {
-        var bonus = Game.BonusLevelManager;
-        for (int i = 0; i < 60 && Screens.OpenEndScreenButton == null; i++)
-        {
-            Host.RunUntil(() => Screens.MovesOpen || Screens.OpenEndScreenButton != null, 30);
-            if (Screens.OpenEndScreenButton != null) break;
-            var kid = bonus.CurrentKidChoice;
-            Press(win ? RPSManager.GetWinningMove(kid) : RPSManager.GetLosingMove(kid));
-            Host.RunUntil(() => !Screens.MovesOpen, 2);
-        }
-        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 30);
-    }
-
     [Fact]
     public void Won_bonus_level_pays_its_coins_and_moves_on()
     {

@@ -1,0 +1,13 @@
+namespace Desktop.Pause;
+
+/// <summary>The sound layer's mute, as the pause overlay turns it: read it and set it.</summary>
+public sealed record MuteSwitch(Func<bool> IsMuted, Action<bool> SetMuted)
+{
+    /// <summary>The game's sound settings: the same mute as the M key's, kept in the preferences.</summary>
+    public static MuteSwitch GameSound { get; } = new(
+        () => global::GameSound.Instance?.Settings.Muted ?? false,
+        muted =>
+        {
+            if (global::GameSound.Instance?.Settings is { } settings && settings.Muted != muted) settings.ToggleMute();
+        });
+}
