@@ -4,8 +4,8 @@ namespace Bench;
 
 /// <summary>
 /// One headless frame of the real game scene in a fight whose opponent has arrived and waits for the player's
-/// move (chance panel and arrow tweens looping), so every iteration sees the same state.
-/// Target: under 1 ms median, 0 bytes allocated.
+/// move (chance panel and arrow tweens looping, the opponent's head swaying with its deformation on the CPU), so
+/// every iteration sees the same state. Target: under 0.1 ms median, 0 bytes allocated.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

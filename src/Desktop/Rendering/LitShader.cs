@@ -14,8 +14,9 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
+    // With DISPLACED, the head's vertex program: each vertex moves by the renderer's displacement vector (mesh space)
+    // times its height in the mesh, 0 at the bottom and 1 at the top, as the game's CPU stand-in does.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,24 +24,31 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        #ifdef DISPLACED
+        uniform vec4 displacement;
+        uniform vec2 heightRange;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 p = vertexPosition;
+            #ifdef DISPLACED
+            p += displacement.xyz * clamp((p.y - heightRange.x) * heightRange.y, 0.0, 1.0);
+            #endif
+            fragPosition = vec3(matModel * vec4(p, 1.0));
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Engine coordinates start at the picture's bottom; texture rows start at its top.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
     // Batched vertices come already in world space with their texture coordinates tiled and flipped, and carry
     // their material: see BatchVertex.
     private const string BatchedVertexSource = """
-        #version 330
         layout(location = 0) in vec3 position;
         layout(location = 1) in vec3 normal;
         layout(location = 2) in vec2 texCoord;
@@ -116,10 +124,16 @@ internal sealed unsafe class LitShader : IDisposable
     // light loop, which is a good part of the per-pixel cost.
     private readonly ShaderProgram?[] _byLightCount = new ShaderProgram?[MaxLights + 1];
     private readonly bool _batched;
+    private readonly bool _displaced;
     private ShaderProgram? _current;
 
     /// <param name="batched">Whether vertices come as <see cref="BatchVertex"/> (world space, material per vertex) instead of one mesh per draw.</param>
-    public LitShader(bool batched) => _batched = batched;
+    /// <param name="displaced">One mesh per draw, bent by a displacement (see <see cref="DrawDisplaced"/>).</param>
+    public LitShader(bool batched, bool displaced = false)
+    {
+        _batched = batched;
+        _displaced = displaced && !batched;
+    }
 
     /// <summary>Lights, ambient and fog for one camera's pass. Directions point towards the light.</summary>
     public void SetScene(Vector3 viewPos, EColor ambient, ReadOnlySpan<Vector3> towardLights, ReadOnlySpan<Vector3> lightColors, bool fog, EColor fogColor, float fogDensity)
@@ -161,6 +175,17 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
     }
 
+    /// <summary>
+    /// Draws one uploaded mesh bent by <paramref name="displacement"/> (mesh space, full at the top of the mesh,
+    /// none at its bottom, between <paramref name="bottom"/> and <paramref name="top"/>), with the displaced shader.
+    /// </summary>
+    public void DrawDisplaced(Raylib_cs.Mesh part, Engine.Rendering.Material material, RTexture texture, in Matrix4x4 model, in Matrix4x4 viewProjection, Vector4 displacement, float bottom, float top)
+    {
+        float height = top - bottom;
+        _current!.SetDisplacement(displacement, new Vector2(bottom, height > 1e-6f ? 1f / height : 0f));
+        Draw(part, material, texture, model, viewProjection);
+    }
+
     /// <summary>Unbinds what the pass bound, so raylib's own batch draws as usual afterwards.</summary>
     public void EndPass()
     {
@@ -170,7 +195,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     private ShaderProgram Program(int lightCount) =>
-        _byLightCount[lightCount] ??= new ShaderProgram(_batched ? BatchedVertexSource : VertexSource,
+        _byLightCount[lightCount] ??= new ShaderProgram(
+            "#version 330\n" + (_displaced ? "#define DISPLACED\n" : "") + (_batched ? BatchedVertexSource : VertexSource),
             $"#version 330\n#define LIGHT_COUNT {lightCount}\n" + (_batched ? "#define BATCHED\n" : "") + FragmentSource);
 
     public void Dispose()

@@ -11,7 +11,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene with raylib: preview cameras into their render textures first, then the main
-/// camera into the letterboxed viewport. Solid meshes first, then see-through ones far to near, then particles.
+/// camera into the letterboxed viewport. Solid meshes first (heads bent by their displacement on their own, after the
+/// batches), then see-through ones far to near, then particles.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -23,11 +24,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderTargetCache _targets = new();
     private readonly LitShader _shader = new(batched: false);
     private readonly LitShader _batchedShader = new(batched: true);
+    private readonly LitShader _displacedShader = new(batched: false, displaced: true);
     private readonly MeshBatcher _batcher;
     private readonly ParticleDrawer _particles;
     private readonly List<Camera> _previewCameras = new(8);
     private readonly List<Queued> _transparent = new(64);
     private readonly List<Queued> _opaque = new(512);
+    private readonly List<Displaced> _displaced = new(8);
     private readonly Vector3[] _lightTowards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private int _lightCount;
@@ -40,6 +43,8 @@ public sealed class SceneRenderer : IDisposable
         _particles = new ParticleDrawer(Textures);
         _batcher = new MeshBatcher(Textures);
         RenderTargetTexture = _targets.Lookup;
+        // The heads' vertex program runs here (see DrawDisplaced), so the game's CPU stand-in leaves their meshes alone.
+        RenderWorld.Current.VertexProgramsOnGpu = true;
     }
 
     /// <summary>GPU textures of engine textures, shared with the UI renderer.</summary>
@@ -145,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
         float pixelsPerUnit = pixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         _transparent.Clear();
         _opaque.Clear();
+        _displaced.Clear();
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)) continue;
@@ -164,6 +170,7 @@ public sealed class SceneRenderer : IDisposable
                 if (parts[s].VertexCount == 0) continue;
                 var material = renderer.MaterialFor(s);
                 if (material.IsTransparent) _transparent.Add(new Queued(depth, mesh, model, renderer, s, _transparent.Count));
+                else if (Displacement(renderer, s) is { } bend) _displaced.Add(new Displaced(mesh, model, renderer, s, bend));
                 else _opaque.Add(new Queued(depth, mesh, model, renderer, s, _opaque.Count));
             }
         }
@@ -185,6 +192,21 @@ public sealed class SceneRenderer : IDisposable
             }
             _batcher.Flush();
             _batchedShader.EndPass();
+        }
+
+        if (_displaced.Count > 0)
+        {
+            UseScene(_displacedShader);
+            _displacedShader.BeginPass();
+            foreach (var d in _displaced)
+            {
+                var part = _meshes.Get(d.Mesh, _frame)[d.SubMesh];
+                var bounds = d.Mesh.Bounds;
+                PrepareDraw(part, d.Renderer.MaterialFor(d.SubMesh), d.Model, cull, out var texture);
+                _displacedShader.DrawDisplaced(MeshCache.Uploaded(part), d.Renderer.MaterialFor(d.SubMesh), texture, d.Model, viewProjection,
+                    d.Displacement, bounds.Min.Y, bounds.Max.Y);
+            }
+            _displacedShader.EndPass();
         }
 
         if (_transparent.Count > 0)
@@ -210,13 +232,22 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawPart(MeshPart part, Material material, in Matrix4x4 model, in Matrix4x4 viewProjection, int cull)
     {
+        PrepareDraw(part, material, model, cull, out var texture);
+        _shader.Draw(MeshCache.Uploaded(part), material, texture, model, viewProjection);
+    }
+
+    private void PrepareDraw(MeshPart part, Material material, in Matrix4x4 model, int cull, out Raylib_cs.Texture2D texture)
+    {
         // A mirrored object (negative scale) turns its triangles over.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront + CullBack - cull : cull);
         bool repeat = material.TextureScale != Vector2.One || material.TextureOffset != Vector2.Zero;
-        var texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
+        texture = Textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, repeat);
         RenderProfile.Draw(part.TriangleCount, _inPreview);
-        _shader.Draw(MeshCache.Uploaded(part), material, texture, model, viewProjection);
     }
+
+    /// <summary>The head program's bend of a sub-mesh, from its renderer's property block, or null for a plain one.</summary>
+    private static Vector4? Displacement(MeshRenderer renderer, int subMesh) =>
+        renderer.GetPropertyBlock(subMesh) is { } block && block.TryGetVector(HeadDisplacementShader.DisplacementProperty, out var d) ? d : null;
 
     private void GatherLights(RenderWorld world, Vector3 eye)
     {
@@ -252,7 +283,11 @@ public sealed class SceneRenderer : IDisposable
         _batcher.Dispose();
         _shader.Dispose();
         _batchedShader.Dispose();
+        _displacedShader.Dispose();
     }
+
+    /// <summary>A sub-mesh that the head program bends by <see cref="Displacement"/>, drawn on its own.</summary>
+    private readonly record struct Displaced(Engine.Rendering.Mesh Mesh, Matrix4x4 Model, MeshRenderer Renderer, int SubMesh, Vector4 Displacement);
 
     /// <summary>A sub-mesh waiting to be drawn; <see cref="Order"/> keeps the scene's order among equal depths.</summary>
     private readonly record struct Queued(float Depth, Engine.Rendering.Mesh Mesh, Matrix4x4 Model, MeshRenderer Renderer, int SubMesh, int Order);

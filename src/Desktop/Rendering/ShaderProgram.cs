@@ -13,6 +13,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly Shader _shader;
     private readonly int _mvp, _viewProjection, _matModel, _matNormal, _colDiffuse, _texture0;
     private readonly int _ambient, _lightToward, _lightColor, _viewPos, _fogColor, _fogDensity, _unlit, _emission, _uvTransform;
+    private readonly int _displacement, _heightRange;
     private readonly Vector3[] _towards = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _colors = new Vector3[LitShader.MaxLights];
     private MaterialKey _material;
@@ -37,6 +38,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _unlit = Location("unlit");
         _emission = Location("emission");
         _uvTransform = Location("uvTransform");
+        _displacement = Location("displacement");
+        _heightRange = Location("heightRange");
     }
 
     /// <summary>Lights (as many as this program was built for), ambient and fog for one camera's pass.</summary>
@@ -86,6 +89,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Rlgl.SetUniformMatrix(_mvp, GlMatrix.ToRaylib(model * viewProjection));
         Rlgl.SetUniformMatrix(_matModel, GlMatrix.ToRaylib(model));
         Rlgl.SetUniformMatrix(_matNormal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
+    }
+
+    /// <summary>Sends the displaced program's bend: the vector, and the mesh's bottom and one over its height. The program must be bound.</summary>
+    public void SetDisplacement(Vector4 displacement, Vector2 heightRange)
+    {
+        if (_displacement >= 0) SetUniform(_displacement, displacement, ShaderUniformDataType.Vec4);
+        if (_heightRange >= 0) SetUniform(_heightRange, heightRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Sends the view-projection of batched world-space vertices (row-vector). The program must be bound.</summary>

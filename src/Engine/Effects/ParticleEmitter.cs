@@ -63,6 +63,8 @@ public sealed class ParticleEmitter : Component
     public float ConeAngle { get; set; } = 25f;
     /// <summary>Radius of the cone's base disc or of the sphere.</summary>
     public float Radius { get; set; } = 0.1f;
+    /// <summary>Centre of the shape in the emitter's own space, for an effect that shows away from the point it hangs on.</summary>
+    public Vector3 ShapeOffset { get; set; }
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
     /// <summary>The picture on each square (see <see cref="ParticleTextures"/>); none draws a soft dot.</summary>
@@ -205,6 +207,7 @@ public sealed class ParticleEmitter : Component
             float at = Next() * 2 * MathF.PI;
             position = new Vector3(r * MathF.Cos(at), r * MathF.Sin(at), 0);
         }
+        position += ShapeOffset;
         var velocity = direction * StartSpeed.Lerp(Next());
         if (SimulationSpace == SimulationSpace.World)
         {

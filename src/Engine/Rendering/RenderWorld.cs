@@ -21,6 +21,12 @@ public sealed class RenderWorld
     public Color FogColor { get; set; } = Color.FromHex("#7EC8F0");
     public float FogDensity { get; set; } = 0.02f;
 
+    /// <summary>
+    /// Set by a host whose renderer runs the materials' vertex programs itself, property blocks included. Without
+    /// it (a host that does not draw), components standing in for those programs do their work on the CPU.
+    /// </summary>
+    public bool VertexProgramsOnGpu { get; set; }
+
     /// <summary>The world of the current runtime.</summary>
     public static RenderWorld Current => Worlds.GetValue(Runtime.Current, static _ => new RenderWorld());
 }

@@ -117,6 +117,25 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(Vector3.Zero, world.WorldPosition(world.Particles[0]));
     }
 
+    [Theory]
+    [InlineData(EmitterShape.Sphere, SimulationSpace.Local)]
+    [InlineData(EmitterShape.Cone, SimulationSpace.World)]
+    public void The_shape_offset_moves_where_particles_start_in_the_emitters_own_space(EmitterShape shape, SimulationSpace space)
+    {
+        var fx = MakeBurstEmitter();
+        fx.Shape = shape;
+        fx.SimulationSpace = space;
+        fx.Radius = 0.1f;
+        fx.StartSpeed = 0;
+        fx.ShapeOffset = new Vector3(0, 0, 2);
+        fx.Transform.Position = new Vector3(1, 0, 0);
+        fx.Transform.EulerAngles = new Vector3(0, 90, 0); // its +z is the world's +x
+        fx.Emit(20);
+
+        foreach (var p in fx.Particles)
+            Assert.True(Vector3.Distance(new Vector3(3, 0, 0), fx.WorldPosition(p)) <= 0.1001f, $"{fx.WorldPosition(p)}");
+    }
+
     [Fact]
     public void Gravity_pulls_particles_down_and_colour_moves_to_the_end_colour()
     {

@@ -89,11 +89,11 @@ internal static class LayoutCheck
         return problems.Distinct().ToList();
     }
 
-    /// <summary>The face region of a head (the middle of its mesh's box, as seen by the main camera), in screen pixels.</summary>
+    /// <summary>The face region of a head (the middle of its ball's box, as seen by the main camera), in screen pixels.</summary>
     public static Rect FaceOf(MeshRenderer head)
     {
         var camera = Camera.Main!;
-        var bounds = head.Mesh!.Bounds;
+        var bounds = BallOf(head.Mesh!);
         float aspect = Engine.Platform.Screen.Width / (float)Engine.Platform.Screen.Height;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int c = 0; c < 8; c++)
@@ -106,6 +106,21 @@ internal static class LayoutCheck
         // The eyes, nose and mouth: the middle of the box across, from under the forehead to above the chin.
         float mx = (x1 - x0) * 0.2f, dy = y1 - y0;
         return Rect.MinMax((x0 + mx) * w, (y0 + dy * 0.15f) * h, (x1 - mx) * w, (y1 - dy * 0.3f) * h);
+    }
+
+    // The ball is the face and skin sub-meshes; a head that wobbles also carries its hair, which is no part of the face.
+    private static Bounds BallOf(Mesh mesh)
+    {
+        if (mesh.SubMeshCount < 3) return mesh.Bounds;
+        var vertices = mesh.Vertices;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int s = 0; s < 2; s++)
+            foreach (var i in mesh.GetTriangles(s))
+            {
+                min = Vector3.Min(min, vertices[i]);
+                max = Vector3.Max(max, vertices[i]);
+            }
+        return Bounds.FromMinMax(min, max);
     }
 
     /// <summary>The visible graphics, in drawing order, each with the screen rectangle it draws in (clipped by its masks).</summary>

@@ -38,7 +38,11 @@ public static class GameScene
             data.ApplyTo(l);
         });
         var upgrader = new GameObject("Upgrader", t).AddComponent<Upgrader>();
-        var opponent = new GameObject("OpponentBehavior", t).AddComponent<OpponentBehavior>(data.ApplyTo);
+        var opponent = new GameObject("OpponentBehavior", t).AddComponent<OpponentBehavior>(o =>
+        {
+            data.ApplyTo(o);
+            o._dizzyParticles = DizzyStars.Build(o.Transform);
+        });
         var leaderboard = new GameObject("LeaderboardManager", t).AddComponent<LeaderboardManager>(data.ApplyTo);
         var unlocks = SceneAssets.Unlocks(assets);
         var unlocker = new GameObject("OpponentUnlocker", t).AddComponent<OpponentUnlocker>(u =>

@@ -10,8 +10,11 @@ using Engine.Rendering;
 /// </summary>
 public static class SceneStage
 {
-    /// <summary>The opponent behaviour stands every opponent at this x; the whole fight stage is laid out around it.</summary>
-    public const float StageX = 1.2f;
+    /// <summary>
+    /// The x of the fight stage: the opponent's standing place, the player, the arena and the crowd. A new opponent
+    /// waits 1.2 m to its right (world +x), out of view, for its walk-in.
+    /// </summary>
+    public const float StageX = 0f;
 
     private static readonly Vector3 Stage = new(StageX, 0f, 0f);
 

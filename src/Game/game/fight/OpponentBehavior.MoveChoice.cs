@@ -19,9 +19,15 @@ public sealed partial class OpponentBehavior
 
     public void CreateProfile() => _profile = new OpponentProfile();
 
-    /// <summary>New chances and a new hidden move for the round.</summary>
+    /// <summary>
+    /// The last round's move leaves the body (no strike, hand lowered and open, so nothing hints at the next one),
+    /// then new chances and a new hidden move.
+    /// </summary>
     public void StartRound()
     {
+        _animator?.SetLayerWeight(StrikeLayer, 0f);
+        _animator?.SetBool("DoRPS", false);
+        _handAnimations?.DoIdle();
         _profile.SetProfile();
         _actionChoice = ChooseAction(GameManager.Instance.LevelManager.GetLevel());
     }

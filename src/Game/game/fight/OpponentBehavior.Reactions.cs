@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -22,6 +23,16 @@ public sealed partial class OpponentBehavior
 
     /// <summary>Direction of the final throw, normalised before use.</summary>
     internal Vector3 _endLevelRagdollThrowDirection = new(0f, 0.5f, 1f);
+
+    /// <summary>Stars over the head while the beaten opponent is dizzy; moved to each new persona's head.</summary>
+    internal ParticleEmitter? _dizzyParticles;
+
+    /// <summary>Where the stars hang on the head.</summary>
+    private static readonly Vector3 DizzyPosition = new(-0.25f, 0f, 0f);
+    private static readonly Vector3 DizzyRotation = new(0f, 90f, 0f);
+
+    /// <summary>How far above the crown the stars circle, in the head mesh's units (a unit is the head's width).</summary>
+    private const float DizzyAboveCrown = 0.05f;
 
     /// <summary>From the strike's start to its contact frame, for a persona without an animator.</summary>
     internal float _contactTime = 0.45f;
@@ -142,7 +153,34 @@ public sealed partial class OpponentBehavior
         materials[OpponentPersona.FaceMaterialIndex(materials, _avatar.Pack)].MainTexture = faceTexture;
     }
 
-    public void GetDizzy() => _animator?.SetTrigger("GetDizzy");
+    /// <summary>The opponent is beaten: it reels with stars over its head until the next level load.</summary>
+    public void GetDizzy()
+    {
+        _animator?.SetTrigger("GetDizzy");
+        _dizzyParticles?.Play();
+    }
+
+    private void StopDizzyParticles()
+    {
+        _dizzyParticles?.Stop();
+        _dizzyParticles?.Clear();
+    }
+
+    /// <summary>
+    /// Hangs the stars on the persona's head. The hanging point is beside the head bone (on the persona's root for
+    /// the Stars pack), so the stars themselves are centred over the head mesh's crown as the persona stands now.
+    /// </summary>
+    private void AttachDizzyParticles(OpponentPersona avatar)
+    {
+        if (_dizzyParticles == null || avatar.GetHead() is not { } head) return;
+        var stars = _dizzyParticles.Transform;
+        stars.SetParent(head, worldPositionStays: false);
+        stars.SetLocalPositionAndRotation(DizzyPosition, MathUtil.Euler(DizzyRotation));
+        if (avatar.HeadRenderer is not { Mesh: { } mesh } renderer) return;
+        var bounds = mesh.Bounds;
+        var crown = renderer.Transform.TransformPoint(new Vector3(bounds.Center.X, bounds.Max.Y + DizzyAboveCrown, bounds.Center.Z));
+        _dizzyParticles.ShapeOffset = stars.InverseTransformPoint(crown);
+    }
 
     /// <summary>The final punch landed: the body flies off as a ragdoll, harder for a higher gauge value.</summary>
     public void HandleGameOver(float endLevelForce)

@@ -13,6 +13,12 @@ public sealed partial class OpponentBehavior : Component
     private const float WalkTime = 1.5f;
     private const float TurnTime = 0.5f;
 
+    /// <summary>World x where a new persona waits for its walk-in, beside its standing place and out of view.</summary>
+    private const float WaitingX = 1.2f;
+
+    /// <summary>The standing place's turn: the persona's parent faces the player.</summary>
+    private static readonly Vector3 FacingPlayer = new(0f, 180f, 0f);
+
     private OpponentPersona? _avatar;
     private Animator? _animator;
     private handanimations? _handAnimations;
@@ -35,9 +41,18 @@ public sealed partial class OpponentBehavior : Component
 
     public void Init() => _zPos = 0.8f;
 
-    /// <summary>Takes over the level's persona, makes or resets its fight record and draws the first round.</summary>
+    /// <summary>
+    /// Takes over the level's persona, makes or resets its fight record, stands it up with its normal face and
+    /// draws the first round. A new persona waits beside its standing place, out of view, for its walk-in.
+    /// </summary>
     public void LoadLevel(OpponentPersona avatar)
     {
+        Tweens.Kill(this);
+        CancelInvoke();
+        _striking = false;
+        StopDizzyParticles();
+        _hasHadFirstHit = false;
+        _currentHurtLevel = HurtLevel.Fine;
         _newAvatar = false;
 
         if (avatar != _avatar || _fighterData == null)
@@ -47,9 +62,14 @@ public sealed partial class OpponentBehavior : Component
             _name = avatar.Name.ToUpperInvariant();
             _fighterData = MakeFighter(_name);
             var parent = avatar.Transform.Parent;
-            if (parent != null) parent.Position = new Vector3(1.2f, 0f, _zPos + avatar.ZPosOffset);
+            if (parent != null) parent.Position = new Vector3(WaitingX, 0f, _zPos + avatar.ZPosOffset);
         }
         _fighterData.LifeCurrent = _fighterData.Life;
+
+        // Only the persona's parent walks and turns; the body itself stays at rest on it.
+        avatar.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        avatar.Reset();
+        AttachDizzyParticles(avatar);
 
         CreateProfile();
         StartRound();
@@ -80,46 +100,37 @@ public sealed partial class OpponentBehavior : Component
         return new Fighter(name, life, game.Upgrader.GetMeanPower());
     }
 
-    /// <summary>
-    /// The persona stands again with its normal face and no wounds; a new one walks in, the one of a retried level
-    /// is already in its place and reports its arrival at once.
-    /// </summary>
+    /// <summary>A new persona walks in; the one of a retried level is already in its place and reports its arrival at once.</summary>
     public void StartLevel()
     {
-        var avatar = _avatar ?? throw new InvalidOperationException("No persona was loaded.");
-        Tweens.Kill(this);
-        CancelInvoke();
-        avatar.Reset();
-        _striking = false;
-        _hasHadFirstHit = false;
-        _currentHurtLevel = HurtLevel.Fine;
-        _handAnimations?.DoIdle();
-        if (_newAvatar)
-        {
-            DoStartLevelAnimation();
-            return;
-        }
-        var body = avatar.Transform;
-        body.LocalPosition = Vector3.Zero;
-        body.LocalEulerAngles = Vector3.Zero;
-        Invoke(Arrived, 0f);
+        if (_avatar == null) throw new InvalidOperationException("No persona was loaded.");
+        if (_newAvatar) DoStartLevelAnimation();
+        else Invoke(Arrived, 0f);
     }
 
-    /// <summary>The walk-in: from the side, facing along the walk, then a turn towards the player.</summary>
+    /// <summary>
+    /// The walk-in: the persona's parent faces the way it walks (world -x) to its standing place, turns towards the
+    /// player, and only then stops walking.
+    /// </summary>
     public void DoStartLevelAnimation()
     {
         var avatar = _avatar!;
-        var body = avatar.Transform;
-        var stand = Vector3.Zero;
-        body.LocalPosition = stand + new Vector3(-3f, 0f, 0f);
-        body.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        var parent = avatar.Transform.Parent;
         var animator = _animator;
-        animator?.SetInteger("WalkType", avatar.WalkType);
         animator?.SetBool("Walk", true);
+        animator?.SetInteger("WalkType", avatar.WalkType);
+        if (parent == null)
+        {
+            animator?.SetBool("Walk", false);
+            Invoke(Arrived, 0f);
+            return;
+        }
+        parent.Rotation = MathUtil.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        // Linear, so the feet keep pace with the ground.
         Tweens.Sequence().SetTarget(this)
-            .Append(body.TweenLocalMove(stand, WalkTime).SetEase(Ease.Linear))
+            .Append(parent.TweenLocalMove(new Vector3(0f, 0f, _zPos + avatar.ZPosOffset), WalkTime).SetEase(Ease.Linear))
+            .Append(parent.TweenLocalRotate(FacingPlayer, TurnTime))
             .AppendCallback(() => animator?.SetBool("Walk", false))
-            .Append(body.TweenLocalRotate(Vector3.Zero, TurnTime))
             .OnComplete(Arrived);
     }
 

@@ -43,6 +43,8 @@ public sealed class OpponentPersona : Component
     internal handanimations? Hand;
     internal RagdollManager? Ragdoll;
     internal MeshRenderer? HeadRenderer;
+    /// <summary>Wobbles the head when it is knocked about.</summary>
+    internal VertexDeformation? VertexDeformationSystem;
     internal bool HasGlasses;
     internal Rigidbody? GlassesRb;
     internal float _zPosOffset;
@@ -106,14 +108,7 @@ public sealed class OpponentPersona : Component
         Ragdoll?.Load();
         if (Animator != null) Animator.Enabled = true;
 
-        if (HasGlasses && GlassesRb != null)
-        {
-            // Back under the bone the glasses were authored on: every pack's head, not only the Toons path.
-            var glasses = GlassesRb.Transform;
-            glasses.SetParent(_initGlassesParent ?? GetHead(), worldPositionStays: false);
-            glasses.SetLocalPositionAndRotation(_initGlassesPosition, MathUtil.Euler(_initGlassesRotation));
-            GlassesRb.IsKinematic = true;
-        }
+        if (HasGlasses) PutGlassesBack();
 
         Ragdoll?.ResetRbs();
         if (Animator != null)
@@ -123,6 +118,22 @@ public sealed class OpponentPersona : Component
         }
 
         if (_headTextures.Length > 0) ShowFace(GetNormalFace);
+    }
+
+    // Knocked-off glasses lie at the scene's top level: they leave with their persona rather than stay in the levels after.
+    protected override void OnDisable()
+    {
+        if (HasGlasses && GlassesRb != null && _initGlassesParent != null && GlassesRb.Transform.Parent != _initGlassesParent) PutGlassesBack();
+    }
+
+    /// <summary>Back under the bone the glasses were authored on (every pack's head, not only the Toons path), at their saved pose, kinematic.</summary>
+    private void PutGlassesBack()
+    {
+        if (GlassesRb == null) return;
+        var glasses = GlassesRb.Transform;
+        glasses.SetParent(_initGlassesParent ?? GetHead(), worldPositionStays: false);
+        glasses.SetLocalPositionAndRotation(_initGlassesPosition, MathUtil.Euler(_initGlassesRotation));
+        GlassesRb.IsKinematic = true;
     }
 
     /// <summary>Shows <paramref name="face"/>: the head's materials are read, the face one changed and all written back.</summary>

@@ -53,11 +53,12 @@ public sealed class PlayerController : Component
         _lifeValue = LifeOf(_life);
     }
 
-    /// <summary>Back at the player's place with the hand lowered and the stun over.</summary>
+    /// <summary>Back at the player's place with the hand lowered and the stun gone, stars and all.</summary>
     public void LoadLevel()
     {
         Transform.Position = _origin;
         _stunnedParticles?.Stop();
+        _stunnedParticles?.Clear();
         _animator?.SetTrigger(_resetTrigger);
         _animator?.SetBool(_showHandBool, false);
     }
@@ -75,7 +76,12 @@ public sealed class PlayerController : Component
         _animator?.SetBool(_showHandBool, true);
     }
 
-    public void HideHand() => _animator?.SetBool(_showHandBool, false);
+    /// <summary>Lowers the hand after the reveal, opening it again.</summary>
+    public void HideHand()
+    {
+        _animator?.SetBool(_showHandBool, false);
+        _handAnimations?.DoIdle();
+    }
 
     /// <summary>Rock punches, Paper slaps, Scissors jabs with two fingers.</summary>
     public void DoHit(RockPaperScissors move)

@@ -7,12 +7,13 @@ using Engine.Rendering;
 /// <summary>
 /// Squashes and wobbles an opponent's head: each frame the spring point's offset from its rest point is measured
 /// along three axes of the rest point, shaped by three authored curves and handed to the head's materials as a
-/// displacement vector. The spring set-up moves the points; this only reads them.
+/// displacement vector through a property block, which the head's vertex program reads. The spring set-up moves
+/// the points; this only reads them.
 /// </summary>
 public sealed class VertexDeformation : Component
 {
     internal MeshRenderer? _renderer;
-    internal string _propertyName = "_Displacement";
+    internal string _propertyName = HeadDisplacementShader.DisplacementProperty;
     internal int _propertyIndex;
     internal string _propertyName2 = "_Point";
     internal Transform? PropertyValue2;
@@ -30,7 +31,6 @@ public sealed class VertexDeformation : Component
     internal Vector3Int MatrixZ = new(0, 0, 1);
 
     private MaterialPropertyBlock? _block;
-    private HeadDisplacementShader? _shader;
 
     /// <summary>The overrides written every frame (null before the component starts).</summary>
     public MaterialPropertyBlock? Block => _block;
@@ -67,10 +67,7 @@ public sealed class VertexDeformation : Component
                 PropertyValue2Offset.X - p.Y, p.Z + PropertyValue2Offset.Y, PropertyValue2Offset.Z - p.X, 0f));
         }
 
-        if (MaterialIndexesToSet.Count == 0) return;
-        _shader ??= _renderer.GetComponent<HeadDisplacementShader>();
-        if (_shader == null) return;
-        for (int i = 0; i < MaterialIndexesToSet.Count; i++) _shader.Apply(_block, MaterialIndexesToSet[i]);
+        for (int i = 0; i < MaterialIndexesToSet.Count; i++) _renderer.SetPropertyBlock(_block, MaterialIndexesToSet[i]);
     }
 
     /// <summary>The rest point's right axis for x = 1, else its up axis for y = 1, else its forward axis.</summary>

@@ -36,6 +36,71 @@ public sealed class OpponentReactionTests : SceneFixture
         Assert.Equal(playerLife, FightManager.GetPlayerLife());
     }
 
+    public enum Moment { LostReveal, KnockedOut, WonLevel }
+
+    [Theory]
+    [InlineData(Moment.LostReveal, "Hit")]
+    [InlineData(Moment.KnockedOut, "Dizzy")]
+    [InlineData(Moment.WonLevel, "Celebrate")]
+    public void The_opponent_flinches_at_a_lost_reveal_reels_when_knocked_out_and_celebrates_a_won_level(Moment moment, string state)
+    {
+        Start(level: 6);
+        var animator = Game.LevelManager.CurrentPersona!.Animator!;
+        switch (moment)
+        {
+            case Moment.LostReveal:
+                Press(Against(true));
+                Host.RunFor(0.75); // the reveal, and not yet the blow's contact
+                break;
+            case Moment.KnockedOut:
+                FightUntilGauge();
+                Host.RunFor(0.3);
+                break;
+            case Moment.WonLevel:
+                for (int i = 0; i < 40 && !Screens.LoseOpen; i++)
+                {
+                    Host.RunUntil(() => Screens.MovesOpen || Screens.LoseOpen, 20);
+                    if (Screens.LoseOpen) break;
+                    Press(Against(false));
+                    Host.RunUntil(() => !Screens.MovesOpen, 2);
+                }
+                Host.RunFor(0.3);
+                break;
+        }
+        Assert.Equal(state, animator.GetNextState(0).Name);
+        if (moment == Moment.WonLevel) Assert.Equal(0f, animator.GetLayerWeight(BodyController.StrikeLayer));
+    }
+
+    [Fact]
+    public void A_bonus_kid_flinches_then_falls_when_beaten_and_strikes_when_it_wins()
+    {
+        Start(level: 3);
+        var bonus = Game.BonusLevelManager;
+        var kid = bonus.CurrentKid;
+        var animator = kid._animator!;
+        Press(RPSManager.GetWinningMove(bonus.CurrentKidChoice));
+        Host.RunFor(0.75);
+        Assert.Equal("Hit", animator.GetNextState(0).Name);
+        Host.RunUntil(() => !animator.Enabled, 3);
+        Assert.False(kid._ragdoll!.RagdollRbs[0].IsKinematic);
+
+        WaitForMoves(30);
+        var next = bonus.CurrentKid;
+        Assert.NotSame(kid, next);
+        var move = bonus.CurrentKidChoice;
+        bool struck = false;
+        Press(RPSManager.GetLosingMove(move));
+        for (int i = 0; i < 120 && !struck; i++)
+        {
+            Host.Step();
+            struck = next._animator!.GetNextState(BodyController.StrikeLayer).Name == "Strike_" + move;
+        }
+        Assert.True(struck);
+        Host.RunUntil(() => Screens.OpenEndScreenButton != null, 10);
+        Assert.True(Screens.LoseOpen);
+        Assert.Equal("Celebrate", next._animator!.GetNextState(0).Name);
+    }
+
     [Fact]
     public void After_a_hurt_the_opponents_won_throw_is_still_a_strike_that_lands()
     {
@@ -48,6 +113,31 @@ public sealed class OpponentReactionTests : SceneFixture
         Host.RunUntil(() => animator.GetNextState(BodyController.StrikeLayer).Name.StartsWith("Strike_"), 5);
         Host.RunUntil(() => FightManager.GetPlayerLife() < playerLife && Screens.MovesOpen, 10);
         Assert.True(FightManager.GetPlayerLife() < playerLife);
+    }
+
+    // A fist and a peace sign would give the next move away if they stayed up.
+    [Theory]
+    [InlineData(RockPaperScissors.Rock)]
+    [InlineData(RockPaperScissors.Scissors)]
+    public void Half_a_second_into_the_round_after_its_won_throw_the_opponent_shows_nothing_of_that_move(RockPaperScissors move)
+    {
+        Start(level: 6);
+        var persona = Game.LevelManager.CurrentPersona!;
+        var animator = persona.Animator!;
+        var pose = persona.Hand!.Animator!;
+        Game.OpponentBehavior.SetChoice(move);
+        int life = FightManager.GetPlayerLife();
+        Press(RPSManager.GetLosingMove(move));
+        Host.RunUntil(() => animator.GetNextState(BodyController.StrikeLayer).Name == "Strike_" + move, 5);
+        Assert.Equal(1f, animator.GetLayerWeight(BodyController.StrikeLayer));
+
+        WaitForMoves();
+        Assert.True(FightManager.GetPlayerLife() < life);
+        Host.RunFor(0.5);
+        Assert.Equal(0f, animator.GetLayerWeight(BodyController.StrikeLayer));
+        Assert.False(animator.GetBool("DoRPS"));
+        Assert.Equal("Idle", pose.GetNextState(0).Name);
+        Assert.NotEqual("Ready", animator.GetNextState(0).Name);
     }
 
     [Fact]

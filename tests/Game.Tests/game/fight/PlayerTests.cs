@@ -36,6 +36,49 @@ public sealed class PlayerTests : SceneFixture
         Assert.DoesNotContain(animator.GetCurrentState(0).Name, new[] { "Punch", "Slap", "Fingers" });
     }
 
+    // Rock shows a fist and scissors a peace sign; after the reveal the hand is lowered and open again.
+    [Theory]
+    [InlineData(RockPaperScissors.Rock, RockPaperScissors.Paper)]
+    [InlineData(RockPaperScissors.Scissors, RockPaperScissors.Scissors)]
+    public void After_a_lost_or_drawn_reveal_the_lowered_hand_is_open_again(RockPaperScissors played, RockPaperScissors opponent)
+    {
+        Start(level: 6);
+        Game.OpponentBehavior.SetChoice(opponent);
+        var pose = Game.PlayerController.Hand!.GameObject.GetComponentInChildren<handanimations>()!.Animator!;
+        var animator = Game.PlayerController.GetComponent<Animator>()!;
+
+        Press(played);
+        Host.RunFor(0.4);
+        Assert.Equal(played == RockPaperScissors.Rock ? "Fist" : "Peace", pose.GetNextState(0).Name);
+        Host.RunFor(0.45);
+        Assert.False(animator.GetBool("Show"));
+        Assert.Equal("Idle", pose.GetNextState(0).Name);
+    }
+
+    [Fact]
+    public void The_stun_of_a_lost_level_is_gone_as_soon_as_the_level_loads_again()
+    {
+        Start(level: 6);
+        var stunned = Game.PlayerController._stunnedParticles!;
+        int atLoad = -1;
+        Flow.LevelLoaded += () => atLoad = stunned.ParticleCount;
+        for (int i = 0; i < 40 && !Screens.LoseOpen; i++)
+        {
+            Host.RunUntil(() => Screens.MovesOpen || Screens.LoseOpen, 20);
+            if (Screens.LoseOpen) break;
+            Press(Against(false));
+            Host.RunUntil(() => Screens.MovesOpen || Screens.OpenEndScreenButton != null, 20);
+        }
+        Host.RunFor(1);
+        Assert.True(stunned.IsPlaying);
+        Assert.True(stunned.ParticleCount > 0);
+
+        Click(Screens.OpenEndScreenButton!);
+        Host.RunUntil(() => atLoad >= 0, 10);
+        Assert.Equal(0, atLoad);
+        Assert.False(stunned.IsPlaying);
+    }
+
     [Fact]
     public void A_new_skin_takes_the_place_of_the_worn_hand_lowered_and_carrying_its_data()
     {

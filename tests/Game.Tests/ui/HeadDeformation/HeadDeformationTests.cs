@@ -148,6 +148,21 @@ public sealed class HeadDeformationTests : UiFixture
     }
 
     [Fact]
+    public void On_a_host_that_runs_the_head_program_itself_the_block_reaches_the_renderer_and_the_mesh_stays_as_authored()
+    {
+        RenderWorld.Current.VertexProgramsOnGpu = true;
+        Deformation(d => d.MaterialIndexesToSet = [0]);
+        _spring.Position = new Vector3(0.1f, 0.2f, 0.3f);
+        Host.Step(2);
+
+        Assert.Same(_source, _filter.Mesh);
+        var block = _renderer.GetPropertyBlock(0);
+        Assert.NotNull(block);
+        Assert.True(Vector4.Distance(new Vector4(0.3f, 0.2f, 0.1f, 0), block.GetVector(HeadDisplacementShader.DisplacementProperty)) < 1e-5f);
+        Assert.Null(_renderer.GetPropertyBlock(1));
+    }
+
+    [Fact]
     public void No_listed_material_computes_the_values_but_leaves_the_mesh()
     {
         var d = Deformation(_ => { });

@@ -2,7 +2,7 @@ using Engine;
 
 /// <summary>
 /// The bonus level's kids: small toy figures with the full body graph (shown move, flinch, strikes, celebrate),
-/// a throwing hand and a ragdoll for the knock-down. Their strike's contact reaches the kid's controller.
+/// a throwing hand, a head that wobbles and a ragdoll for the knock-down. Their strike's contact reaches the kid's controller.
 /// </summary>
 public static class KidTemplates
 {
@@ -40,7 +40,9 @@ public static class KidTemplates
             Look = look,
             Pack = OpponentPersona.PackCategory.Toons,
             MaterialPrefix = k.Prefix,
+            WobblyHead = true,
         });
+        HeadWobble.Attach(rig, Scale);
         var face = rig.HeadRenderer.Materials[OpponentPersona.FaceMaterialIndex(rig.HeadRenderer.Materials, OpponentPersona.PackCategory.Toons)];
         face.MainTexture = FaceArt.Build(new FaceStyle(look.Skin, Color.FromHex("#3B2A20"), look.Hair, FacePack.Toons), k.Name, 128)[0];
         return root;

@@ -20,7 +20,9 @@ public static class PersonaTemplates
             Pack = pack,
             Glasses = data.Glasses,
             MaterialPrefix = pack == OpponentPersona.PackCategory.Toons ? data.Prefix : data.FaceFolder,
+            WobblyHead = true,
         });
+        var wobble = HeadWobble.Attach(rig, data.Look.Scale);
         var persona = root.AddComponent<OpponentPersona>(p =>
         {
             p.Pack = pack;
@@ -31,6 +33,7 @@ public static class PersonaTemplates
             p.Hand = rig.Hand;
             p.Ragdoll = rig.Ragdoll;
             p.HeadRenderer = rig.HeadRenderer;
+            p.VertexDeformationSystem = wobble;
             p.HasGlasses = data.Glasses;
             p.GlassesRb = rig.Glasses;
             p._zPosOffset = data.ZOffset;

@@ -3,12 +3,72 @@ using Engine.Rendering;
 
 /// <summary>
 /// A unit-diameter ball with two sub-meshes: the face, a cap looking along +Z with the face picture projected
-/// onto it from the front, and the rest of the head. One mesh per material order, shared by every head.
+/// onto it from the front, and the rest of the head. One mesh per material order, shared by every head. A head
+/// that wobbles carries its nose, ears and hair in the same mesh (the hair as a third sub-mesh), so they bend with it.
 /// </summary>
 public static class HeadMesh
 {
     private const int Segments = 24, Rings = 16;
     private static Mesh? _faceFirst, _faceSecond;
+    private static readonly Dictionary<(bool, HairStyle), Mesh> WholeHeads = new();
+
+    /// <summary>A shape on the head, placed on the head bone; <see cref="IsHair"/> takes the hair's material, otherwise the skin's.</summary>
+    public readonly record struct Part(PrimitiveType Type, string Name, Vector3 Position, Vector3 Scale, Vector3? Euler, bool IsHair);
+
+    /// <summary>Index of the hair's sub-mesh in a whole head.</summary>
+    public const int HairSubMesh = 2;
+
+    /// <summary>
+    /// The ball with <paramref name="parts"/> (made for <paramref name="style"/>) baked in: they sit on the head bone,
+    /// the ball's centre at <paramref name="centre"/> on it, and the ball is <paramref name="diameter"/> wide there.
+    /// One mesh per material order and hair style.
+    /// </summary>
+    public static Mesh Whole(bool faceFirst, HairStyle style, IReadOnlyList<Part> parts, Vector3 centre, float diameter)
+    {
+        lock (WholeHeads)
+        {
+            if (!WholeHeads.TryGetValue((faceFirst, style), out var mesh)) WholeHeads[(faceFirst, style)] = mesh = Bake(Get(faceFirst), faceFirst, parts, centre, diameter);
+            return mesh;
+        }
+    }
+
+    private static Mesh Bake(Mesh ball, bool faceFirst, IReadOnlyList<Part> parts, Vector3 centre, float diameter)
+    {
+        var vertices = new List<Vector3>(ball.Vertices);
+        var normals = new List<Vector3>(ball.Normals);
+        var uv = new List<Vector2>(ball.Uv);
+        var skin = new List<int>(ball.GetTriangles(faceFirst ? 1 : 0));
+        var hair = new List<int>();
+        var toHead = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(1f / diameter);
+        foreach (var part in parts)
+        {
+            var shape = Primitives.SharedMesh(part.Type);
+            var place = Matrix4x4.CreateScale(part.Scale) * Matrix4x4.CreateFromQuaternion(Engine.MathUtil.Euler(part.Euler ?? Vector3.Zero))
+                * Matrix4x4.CreateTranslation(part.Position) * toHead;
+            Matrix4x4.Invert(place, out var inverse);
+            var normalPlace = Matrix4x4.Transpose(inverse);
+            int first = vertices.Count;
+            for (int i = 0; i < shape.VertexCount; i++)
+            {
+                vertices.Add(Vector3.Transform(shape.Vertices[i], place));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], normalPlace)));
+                uv.Add(shape.Uv.Length > 0 ? shape.Uv[i] : Vector2.Zero);
+            }
+            var into = part.IsHair ? hair : skin;
+            foreach (var index in shape.Triangles) into.Add(index + first);
+        }
+        var mesh = new Mesh(ball.Name + "_Whole")
+        {
+            Vertices = vertices.ToArray(),
+            Normals = normals.ToArray(),
+            Uv = uv.ToArray(),
+        };
+        mesh.SubMeshCount = 3;
+        mesh.SetTriangles(faceFirst ? ball.GetTriangles(0) : skin.ToArray(), 0);
+        mesh.SetTriangles(faceFirst ? skin.ToArray() : ball.GetTriangles(1), 1);
+        mesh.SetTriangles(hair.ToArray(), HairSubMesh);
+        return mesh;
+    }
 
     /// <summary>The head with the face as sub-mesh 0 (<paramref name="faceFirst"/>) or as sub-mesh 1.</summary>
     public static Mesh Get(bool faceFirst)

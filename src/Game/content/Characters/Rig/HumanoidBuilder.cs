@@ -26,6 +26,8 @@ public static class HumanoidBuilder
         /// whose eleven-part ragdolls were most of the physics while they lay about.
         /// </summary>
         public bool StiffLimbs { get; init; }
+        /// <summary>The nose, ears and hair baked into the head's mesh, so a head deformation bends them with it.</summary>
+        public bool WobblyHead { get; init; }
     }
 
     private readonly record struct PartBuild(float Mass, float Swing, float Twist);
@@ -51,7 +53,7 @@ public static class HumanoidBuilder
         Transform B(BoneRole r) => bones[(int)r];
 
         Dress(B, look, m, o.Pack);
-        var head = BuildHead(B(Head), look, m, o.Pack);
+        var head = BuildHead(B(Head), look, m, o.Pack, o.WobblyHead);
         var skinned = new List<MeshRenderer>();
         var handRoot = Geo.Node("HandModel", B(HandR), new Vector3(0, 0.02f, 0));
         handRoot.Transform.LocalRotation = MathUtil.LookRotation(-Vector3.UnitX, -Vector3.UnitY);
@@ -181,62 +183,76 @@ public static class HumanoidBuilder
         }
     }
 
-    private static MeshRenderer BuildHead(Transform bone, CharacterLook look, Palette m, OpponentPersona.PackCategory pack)
+    private static MeshRenderer BuildHead(Transform bone, CharacterLook look, Palette m, OpponentPersona.PackCategory pack, bool whole)
     {
         bool toons = pack == OpponentPersona.PackCategory.Toons;
         var centre = new Vector3(0, BodyLayout.HeadCentre, 0);
+        float diameter = BodyLayout.HeadRadius * 2;
+        var parts = HeadParts(centre, look.HairStyle);
         var head = new GameObject("HEAD", bone);
         head.Transform.LocalPosition = centre;
-        head.Transform.LocalScale = new Vector3(BodyLayout.HeadRadius * 2);
+        head.Transform.LocalScale = new Vector3(diameter);
+        Material[] materials = toons ? [m.Skin, m.Face] : [m.Face, m.Skin];
+        if (whole)
+        {
+            head.AddComponent<MeshFilter>(f => f.Mesh = HeadMesh.Whole(faceFirst: !toons, look.HairStyle, parts, centre, diameter));
+            return head.AddComponent<MeshRenderer>(r => r.Materials = [.. materials, m.Hair]);
+        }
         head.AddComponent<MeshFilter>(f => f.Mesh = HeadMesh.Get(faceFirst: !toons));
-        var renderer = head.AddComponent<MeshRenderer>(r => r.Materials = toons ? [m.Skin, m.Face] : [m.Face, m.Skin]);
-
-        float r = BodyLayout.HeadRadius;
-        Geo.Shape(PrimitiveType.Sphere, "Nose", bone, centre + new Vector3(0, -0.045f, r * 0.96f), new Vector3(0.06f, 0.05f, 0.05f), m.Skin);
-        Geo.Shape(PrimitiveType.Sphere, "Ear", bone, centre + new Vector3(-r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), m.Skin);
-        Geo.Shape(PrimitiveType.Sphere, "Ear", bone, centre + new Vector3(r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), m.Skin);
-        Hair(bone, centre, look.HairStyle, m.Hair);
+        var renderer = head.AddComponent<MeshRenderer>(r => r.Materials = materials);
+        foreach (var part in parts)
+            Geo.Shape(part.Type, part.Name, bone, part.Position, part.Scale, part.IsHair ? m.Hair : m.Skin, part.Euler);
         return renderer;
     }
 
-    private static void Hair(Transform bone, Vector3 c, HairStyle style, Material hair)
+    /// <summary>The nose, the ears and the hair of a style, on the head bone around the head's centre <paramref name="c"/>.</summary>
+    private static List<HeadMesh.Part> HeadParts(Vector3 c, HairStyle style)
     {
-        float d = BodyLayout.HeadRadius * 2;
+        float r = BodyLayout.HeadRadius;
+        float d = r * 2;
+        var parts = new List<HeadMesh.Part>
+        {
+            new(PrimitiveType.Sphere, "Nose", c + new Vector3(0, -0.045f, r * 0.96f), new Vector3(0.06f, 0.05f, 0.05f), null, false),
+            new(PrimitiveType.Sphere, "Ear", c + new Vector3(-r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), null, false),
+            new(PrimitiveType.Sphere, "Ear", c + new Vector3(r * 0.97f, 0, 0), new Vector3(0.05f, 0.09f, 0.07f), null, false),
+        };
+        void Hair(PrimitiveType type, string name, Vector3 at, Vector3 scale, Vector3? euler = null) => parts.Add(new(type, name, at, scale, euler, true));
         switch (style)
         {
             case HairStyle.Short:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.04f, d * 0.7f, d * 0.98f), hair);
+                Hair(PrimitiveType.Sphere, "Hair", c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.04f, d * 0.7f, d * 0.98f));
                 break;
             case HairStyle.Slick:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.04f), new Vector3(d * 1.05f, d * 0.62f, d * 1.0f), hair);
-                Geo.Shape(PrimitiveType.Sphere, "Quiff", bone, c + new Vector3(0.04f, 0.22f, 0.12f), new Vector3(0.2f, 0.1f, 0.14f), hair);
+                Hair(PrimitiveType.Sphere, "Hair", c + new Vector3(0, 0.1f, -0.04f), new Vector3(d * 1.05f, d * 0.62f, d * 1.0f));
+                Hair(PrimitiveType.Sphere, "Quiff", c + new Vector3(0.04f, 0.22f, 0.12f), new Vector3(0.2f, 0.1f, 0.14f));
                 break;
             case HairStyle.Bob:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.03f, -0.05f), new Vector3(d * 1.12f, d * 1.0f, d * 1.0f), hair);
-                Geo.Shape(PrimitiveType.Sphere, "Fringe", bone, c + new Vector3(0, 0.16f, 0.1f), new Vector3(d * 0.85f, d * 0.3f, d * 0.5f), hair);
+                Hair(PrimitiveType.Sphere, "Hair", c + new Vector3(0, 0.03f, -0.05f), new Vector3(d * 1.12f, d * 1.0f, d * 1.0f));
+                Hair(PrimitiveType.Sphere, "Fringe", c + new Vector3(0, 0.16f, 0.1f), new Vector3(d * 0.85f, d * 0.3f, d * 0.5f));
                 break;
             case HairStyle.Bun:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.05f, d * 0.72f, d * 0.98f), hair);
-                Geo.Shape(PrimitiveType.Sphere, "Bun", bone, c + new Vector3(0, 0.26f, -0.1f), new Vector3(0.2f, 0.2f, 0.2f), hair);
+                Hair(PrimitiveType.Sphere, "Hair", c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.05f, d * 0.72f, d * 0.98f));
+                Hair(PrimitiveType.Sphere, "Bun", c + new Vector3(0, 0.26f, -0.1f), new Vector3(0.2f, 0.2f, 0.2f));
                 break;
             case HairStyle.Spiky:
                 for (int i = 0; i < 5; i++)
                 {
                     float a = -50 + i * 25;
                     var dir = Vector3.Transform(Vector3.UnitY, MathUtil.Euler(-25, 0, a));
-                    Geo.Shape(PrimitiveType.Cube, "Spike", bone, c + dir * 0.25f, new Vector3(0.09f, 0.2f, 0.09f), hair, new Vector3(-15 + 10 * (i % 2), 45, a));
+                    Hair(PrimitiveType.Cube, "Spike", c + dir * 0.25f, new Vector3(0.09f, 0.2f, 0.09f), new Vector3(-15 + 10 * (i % 2), 45, a));
                 }
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.03f, d * 0.68f, d * 0.98f), hair);
+                Hair(PrimitiveType.Sphere, "Hair", c + new Vector3(0, 0.1f, -0.05f), new Vector3(d * 1.03f, d * 0.68f, d * 0.98f));
                 break;
             case HairStyle.Big:
-                Geo.Shape(PrimitiveType.Sphere, "Hair", bone, c + new Vector3(0, 0.12f, -0.08f), new Vector3(d * 1.5f, d * 1.15f, d * 1.25f), hair);
+                Hair(PrimitiveType.Sphere, "Hair", c + new Vector3(0, 0.12f, -0.08f), new Vector3(d * 1.5f, d * 1.15f, d * 1.25f));
                 break;
             case HairStyle.Grey:
-                Geo.Shape(PrimitiveType.Sphere, "Tuft", bone, c + new Vector3(-0.22f, 0.04f, -0.06f), new Vector3(0.14f, 0.2f, 0.28f), hair);
-                Geo.Shape(PrimitiveType.Sphere, "Tuft", bone, c + new Vector3(0.22f, 0.04f, -0.06f), new Vector3(0.14f, 0.2f, 0.28f), hair);
-                Geo.Shape(PrimitiveType.Sphere, "Tuft", bone, c + new Vector3(0, 0.02f, -0.2f), new Vector3(0.34f, 0.22f, 0.14f), hair);
+                Hair(PrimitiveType.Sphere, "Tuft", c + new Vector3(-0.22f, 0.04f, -0.06f), new Vector3(0.14f, 0.2f, 0.28f));
+                Hair(PrimitiveType.Sphere, "Tuft", c + new Vector3(0.22f, 0.04f, -0.06f), new Vector3(0.14f, 0.2f, 0.28f));
+                Hair(PrimitiveType.Sphere, "Tuft", c + new Vector3(0, 0.02f, -0.2f), new Vector3(0.34f, 0.22f, 0.14f));
                 break;
         }
+        return parts;
     }
 
     /// <summary>Dark glasses on the face; their own kinematic body lets them fly off at the first hit.</summary>

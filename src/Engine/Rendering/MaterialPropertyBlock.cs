@@ -1,6 +1,11 @@
 using System.Numerics;
 
-/// <summary>Per-renderer material overrides by property name: vectors that a shader reads instead of the material's own.</summary>
+namespace Engine.Rendering;
+
+/// <summary>
+/// Per-renderer material overrides by property name: vectors that a material's vertex or surface program reads
+/// for one renderer instead of the material's own (see <see cref="MeshRenderer.SetPropertyBlock"/>).
+/// </summary>
 public sealed class MaterialPropertyBlock
 {
     private readonly Dictionary<string, Vector4> _vectors = new(4);
