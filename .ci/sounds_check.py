@@ -61,9 +61,9 @@ def spectrum(rate, samples):
     for start in starts:
         frame = samples[start:start + N]
         frame = frame + [0.0] * (N - len(frame))
-        spec = fft([frame[i] * window[i] for i in range(N)])
+        bins = fft([frame[i] * window[i] for i in range(N)])
         for k in range(N // 2):
-            total[k] += abs(spec[k])
+            total[k] += abs(bins[k])
         frames += 1
     # Bins from 40 Hz to 16 kHz: below is rumble nobody hears on a laptop, above is air.
     return [m / frames for m in total[int(40 * N / rate):int(16000 * N / rate)]]
