@@ -16,10 +16,10 @@ public static class ArenaBackgrounds
     public static IReadOnlyList<Template> All => [Backyard, Gym, Stage];
 
     /// <summary>The colour the view clears to and the fog fades towards in each arena, in cycle order.</summary>
-    public static readonly Color[] SkyColours = [Color.FromHex("#7EC8F0"), Color.FromHex("#FFD36E"), Color.FromHex("#3A2850")];
+    public static readonly Color[] SkyColours = [ArtPalette.Sky, ArtPalette.Sun, Color.FromHex("#3A2850")];
 
     /// <summary>The sky over the bonus level's line of kids, which has no arena of its own.</summary>
-    public static readonly Color BonusSkyColour = Color.FromHex("#7EC8F0");
+    public static readonly Color BonusSkyColour = ArtPalette.Sky;
 
     private static GameObject BuildBackyard(Transform? parent)
     {
@@ -40,7 +40,7 @@ public static class ArenaBackgrounds
         var bush = Geo.Mat("Bush", Color.FromHex("#52B85E"));
         foreach (var x in new[] { -2.4f, -1.2f, 1.5f, 2.6f })
             Geo.Shape(PrimitiveType.Sphere, "Bush", t, new Vector3(x, 0.3f, 5.9f), new Vector3(1.1f, 0.7f, 0.7f), bush);
-        Table(t, Geo.Mat("Picnic", Color.FromHex("#C98B4F")), Geo.Mat("PicnicCloth", Color.FromHex("#F04A4A")));
+        Table(t, Geo.Mat("Picnic", Color.FromHex("#C98B4F")), Geo.Mat("PicnicCloth", ArtPalette.Red));
         return root;
     }
 
@@ -58,7 +58,7 @@ public static class ArenaBackgrounds
         var orange = Geo.Mat("Hoop", Color.FromHex("#FF7A1A"));
         Geo.Shape(PrimitiveType.Cube, "Backboard", t, new Vector3(2.6f, 3.4f, 7.3f), new Vector3(1.4f, 0.9f, 0.05f), board);
         Geo.Shape(PrimitiveType.Cylinder, "Hoop", t, new Vector3(2.6f, 3.1f, 7.0f), new Vector3(0.5f, 0.02f, 0.5f), orange);
-        var bench = Geo.Mat("Bleacher", Color.FromHex("#2C4AB5"));
+        var bench = Geo.Mat("Bleacher", ArtPalette.Blue);
         for (int row = 0; row < 3; row++)
             Geo.Shape(PrimitiveType.Cube, "Bleacher", t, new Vector3(0, 0.25f + row * 0.4f, 4.5f + row * 0.6f), new Vector3(9, 0.1f + row * 0.8f, 0.6f), bench);
         var weight = Geo.Mat("Dumbbell", Color.FromHex("#40465A"));
@@ -68,7 +68,7 @@ public static class ArenaBackgrounds
             Geo.Shape(PrimitiveType.Cylinder, "Plate", t, new Vector3(x - 0.3f, 0.15f, 2.2f), new Vector3(0.3f, 0.06f, 0.3f), weight, new Vector3(0, 0, 90));
             Geo.Shape(PrimitiveType.Cylinder, "Plate", t, new Vector3(x + 0.3f, 0.15f, 2.2f), new Vector3(0.3f, 0.06f, 0.3f), weight, new Vector3(0, 0, 90));
         }
-        Table(t, Geo.Mat("GymTable", Color.FromHex("#D0D6E0")), Geo.Mat("GymMat", Color.FromHex("#3CCB6A")));
+        Table(t, Geo.Mat("GymTable", Color.FromHex("#D0D6E0")), Geo.Mat("GymMat", ArtPalette.Green));
         return root;
     }
 
@@ -80,8 +80,8 @@ public static class ArenaBackgrounds
         var curtain = Geo.Mat("Curtain", Color.FromHex("#C0283C"));
         for (int i = -9; i <= 9; i++)
             Geo.Shape(PrimitiveType.Cylinder, "Fold", t, new Vector3(i * 0.55f, 3.2f, 7.2f + (i % 2) * 0.12f), new Vector3(0.6f, 3.2f, 0.35f), curtain);
-        Geo.Shape(PrimitiveType.Cube, "Valance", t, new Vector3(0, 5.9f, 6.9f), new Vector3(11, 0.8f, 0.3f), Geo.Mat("Valance", Color.FromHex("#FFC83D"), 0.2f));
-        var star = Geo.Mat("Star", Color.FromHex("#FFD84A"), 0.6f);
+        Geo.Shape(PrimitiveType.Cube, "Valance", t, new Vector3(0, 5.9f, 6.9f), new Vector3(11, 0.8f, 0.3f), Geo.Mat("Valance", ArtPalette.Gold, 0.2f));
+        var star = Geo.Mat("Star", ArtPalette.Crown, 0.6f);
         var starCentre = new Vector3(0, 3.7f, 7.0f);
         Geo.Shape(PrimitiveType.Cylinder, "StarCore", t, starCentre, new Vector3(0.62f, 0.03f, 0.62f), star, new Vector3(90, 0, 0));
         for (int i = 0; i < 5; i++)
@@ -92,9 +92,9 @@ public static class ArenaBackgrounds
         var lamp = Geo.Mat("Spotlight", Color.FromHex("#FFF6D8"), 0.9f);
         foreach (var x in new[] { -3.5f, -1.2f, 1.2f, 3.5f })
             Geo.Shape(PrimitiveType.Sphere, "Spot", t, new Vector3(x, 5.2f, 6.5f), new Vector3(0.35f, 0.35f, 0.35f), lamp);
-        var rim = Geo.Mat("StageRim", Color.FromHex("#FFC83D"), 0.15f);
+        var rim = Geo.Mat("StageRim", ArtPalette.Gold, 0.15f);
         Geo.Shape(PrimitiveType.Cube, "Rim", t, new Vector3(0, 0.02f, 2.6f), new Vector3(11, 0.04f, 0.08f), rim);
-        Table(t, Geo.Mat("Podium", Color.FromHex("#1B2340")), Geo.Mat("PodiumTop", Color.FromHex("#FFC83D"), 0.2f));
+        Table(t, Geo.Mat("Podium", ArtPalette.Ink), Geo.Mat("PodiumTop", ArtPalette.Gold, 0.2f));
         return root;
     }
 

@@ -86,7 +86,7 @@ internal static class HandSkinArt
 
     private static void Chevron(Painter p)
     {
-        p.Clear(Color.FromHex("#FFD36E"));
+        p.Clear(ArtPalette.Sun);
         var path = new PathBuilder();
         for (int row = -1; row < 5; row++)
         {
@@ -120,8 +120,8 @@ internal static class HandSkinArt
         {
             p.FillRoundedRect(new(c + 16, 64), new(22, Size), 0, ArtPalette.Ink.WithAlpha(0.45f));
             p.FillRoundedRect(new(64, c + 16), new(Size, 22), 0, ArtPalette.Ink.WithAlpha(0.45f));
-            p.FillRoundedRect(new(c + 48, 64), new(4, Size), 0, Color.FromHex("#FFD84A").WithAlpha(0.8f));
-            p.FillRoundedRect(new(64, c + 48), new(Size, 4), 0, Color.FromHex("#FFD84A").WithAlpha(0.8f));
+            p.FillRoundedRect(new(c + 48, 64), new(4, Size), 0, ArtPalette.Crown.WithAlpha(0.8f));
+            p.FillRoundedRect(new(64, c + 48), new(Size, 4), 0, ArtPalette.Crown.WithAlpha(0.8f));
         }
     }
 
@@ -247,7 +247,7 @@ internal static class HandSkinArt
     private static void Flames(Painter p)
     {
         p.Clear(Color.FromHex("#3A0F1E"));
-        Color[] layers = [Color.FromHex("#E8321E"), Color.FromHex("#FF8A1F"), Color.FromHex("#FFD84A")];
+        Color[] layers = [Color.FromHex("#E8321E"), Color.FromHex("#FF8A1F"), ArtPalette.Crown];
         // Two staggered rows of flames, each licking up into the row above.
         for (int row = 0; row < 2; row++)
             for (int layer = 0; layer < 3; layer++)

@@ -28,7 +28,7 @@ public static class SceneCanvas
         var splash = UiKit.Fill(root.Transform, "TransitionSplash");
         var group = splash.GameObject.AddComponent<CanvasGroup>();
         var image = splash.GameObject.AddComponent<Image>();
-        image.Color = Color.FromHex("#FFD36E");
+        image.Color = ArtPalette.Sun;
         image.RaycastTarget = false;
         var clipCopy = clip;
         splash.GameObject.AddComponent<TransitionSplash>(t =>

@@ -33,7 +33,7 @@ public static class SceneOpponentPreview
         {
             c.FieldOfView = FieldOfView;
             c.FarClip = FarClip;
-            c.Background = Color.FromHex("#7EC8F0");
+            c.Background = ArtPalette.Sky;
             c.TargetTexture = picture;
         });
         go.SetActive(false);

@@ -30,7 +30,7 @@ public static class SceneStage
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = ArenaLayout.CameraFieldOfView;
-            c.Background = Color.FromHex("#7EC8F0");
+            c.Background = ArtPalette.Sky;
         });
         var brain = camera.AddComponent<CameraBrain>(b => b.DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 0.8f));
 
@@ -73,7 +73,7 @@ public static class SceneStage
         var floor = Primitives.Create(PrimitiveType.Plane, "Floor");
         floor.Transform.LocalScale = new Vector3(3, 1, 6);
         floor.Transform.Position = new Vector3(0f, -0.01f, 8f);
-        floor.GetComponent<MeshRenderer>()!.Material = new Material("Floor") { Color = Color.FromHex("#FFD36E") };
+        floor.GetComponent<MeshRenderer>()!.Material = new Material("Floor") { Color = ArtPalette.Sun };
         floor.AddComponent<BoxCollider>(c => { c.Size = new Vector3(30, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
     }
 

@@ -11,7 +11,7 @@ public static class EndGaugeBuilder
 {
     private static readonly Color[] Bands =
     [
-        Color.FromHex("#F04A4A"), Color.FromHex("#FF8A3D"), Color.FromHex("#FFC83D"), Color.FromHex("#A6DD4E"), Color.FromHex("#3CCB6A"),
+        ArtPalette.Red, Color.FromHex("#FF8A3D"), ArtPalette.Gold, Color.FromHex("#A6DD4E"), ArtPalette.Green,
     ];
 
     private const float TrackWidth = 760f;

@@ -13,7 +13,7 @@ public sealed class BackgroundManager : Component
     internal Camera? _camera;
 
     /// <summary>The sky of a bonus level, which shows no arena.</summary>
-    internal Color _bonusSkyColour = Color.FromHex("#7EC8F0");
+    internal Color _bonusSkyColour = ArtPalette.Sky;
 
     private int _currentBgIndex;
     private BackgroundData[] _backgrounds = [];

@@ -16,7 +16,7 @@ public sealed class RpsMoveButton : ButtonUI
     internal Text _lvlTxt = null!;
     /// <summary>Stars that fly out of the card when its move is upgraded; they wait inactive at its centre.</summary>
     internal RectTransform[] _upgradeSparkles = [];
-    internal Color _levelUpColor = Color.FromHex("#3CCB6A");
+    internal Color _levelUpColor = ArtPalette.Green;
     /// <summary>The "+1" that rises from the label after an upgrade, and where it starts; absent, only the label jumps.</summary>
     internal Text? _levelGainTxt;
     internal Vector2 _levelGainFrom;

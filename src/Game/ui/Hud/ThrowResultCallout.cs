@@ -31,9 +31,9 @@ public sealed class ThrowResultCallout : Component
     internal RectTransform _verdict = null!;
     internal Image _verdictPanel = null!;
     internal Text _verdictTxt = null!;
-    internal Color _winColor = Color.FromHex("#3CCB6A");
-    internal Color _loseColor = Color.FromHex("#F04A4A");
-    internal Color _drawColor = Color.FromHex("#FFC83D");
+    internal Color _winColor = ArtPalette.Green;
+    internal Color _loseColor = ArtPalette.Red;
+    internal Color _drawColor = ArtPalette.Gold;
     /// <summary>The tint of the move that lost the throw.</summary>
     internal Color _beatenTint = new(0.55f, 0.55f, 0.6f);
 

@@ -14,7 +14,7 @@ public sealed class InfoUIHolder : Component
     internal Text _nameTxt = null!;
     internal float _lifeUpdateFeedbackDuration = 0.2f;
     /// <summary>The life colour while it counts down, and at rest.</summary>
-    internal Color _hurtColor = Color.FromHex("#F04A4A");
+    internal Color _hurtColor = ArtPalette.Red;
     internal Color _restColor = Color.White;
 
     private int _lifeValueProgress;

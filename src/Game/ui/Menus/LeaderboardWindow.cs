@@ -25,8 +25,8 @@ public sealed class LeaderboardWindow : WindowImpl
     internal Template _leaderBoardItemUiTemplate = null!;
     private readonly List<LeaderboardItemUI> _leaderBoardItemUis = new(64);
     internal float _scrollAnimDuration = 1.5f;
-    internal Color _playerItemColor = Color.FromHex("#2C4AB5");
-    internal Color _fakePlayerItemColor = Color.FromHex("#2C4AB5").WithAlpha(0.35f);
+    internal Color _playerItemColor = ArtPalette.Blue;
+    internal Color _fakePlayerItemColor = ArtPalette.Blue.WithAlpha(0.35f);
     private int _playerPos;
     private int _targetPlayerPos;
     private float _scrollContentTargetPos;

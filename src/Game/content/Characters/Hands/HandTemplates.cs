@@ -9,7 +9,7 @@ using Engine.Rendering;
 /// </summary>
 public static class HandTemplates
 {
-    public static readonly Template Default = Create("Hand_Default", new HandLook(Color.FromHex("#F2C6A0"), Color.FromHex("#2C4AB5"), Color.White));
+    public static readonly Template Default = Create("Hand_Default", new HandLook(Color.FromHex("#F2C6A0"), ArtPalette.Blue, Color.White));
 
     // Out of play the arm rests across the root's x axis with the palm towards -y and the model's middle on the
     // root: turned as a preview (fingers up, palm to the viewer) it spins in place about its own x axis. In play

@@ -29,9 +29,9 @@ public static class PlayerRig
     {
         var player = new GameObject("Player", parent);
         var animator = player.AddComponent<Animator>(a => a.Controller = Controller);
-        var hit = Effect(player, "HitParticles", new Vector3(0, 1.05f, 0.35f), ParticleTextures.Star, Color.FromHex("#FFFFFF"), Color.FromHex("#F04A4A00"), 14, 0.18f);
-        var blood = Effect(player, "BloodParticles", new Vector3(0, 1.0f, 0.3f), null, Color.FromHex("#F04A4A"), Color.FromHex("#A0202000"), 18, 0.09f);
-        var stunned = Effect(player, "StunnedParticles", new Vector3(0, 1.25f, 0.45f), ParticleTextures.Star, Color.FromHex("#FFD84A"), Color.FromHex("#FFD84A00"), 0, 0.14f);
+        var hit = Effect(player, "HitParticles", new Vector3(0, 1.05f, 0.35f), ParticleTextures.Star, Color.FromHex("#FFFFFF"), ArtPalette.Red.WithAlpha(0f), 14, 0.18f);
+        var blood = Effect(player, "BloodParticles", new Vector3(0, 1.0f, 0.3f), null, ArtPalette.Red, Color.FromHex("#A0202000"), 18, 0.09f);
+        var stunned = Effect(player, "StunnedParticles", new Vector3(0, 1.25f, 0.45f), ParticleTextures.Star, ArtPalette.Crown, ArtPalette.Crown.WithAlpha(0f), 0, 0.14f);
         stunned.Looping = true;
         stunned.RatePerSecond = 8;
         stunned.Shape = EmitterShape.Sphere;

@@ -15,8 +15,8 @@ public static class ChestTemplate
     public static GameObject Build(Transform? parent)
     {
         var wood = Geo.Mat("Chest_Wood", Color.FromHex("#A8683A"));
-        var band = Geo.Mat("Chest_Band", Color.FromHex("#D99A16"));
-        var gold = Geo.Mat("Chest_Coin", Color.FromHex("#FFC83D"), 0.35f);
+        var band = Geo.Mat("Chest_Band", ArtPalette.GoldRim);
+        var gold = Geo.Mat("Chest_Coin", ArtPalette.Gold, 0.35f);
         var dark = Geo.Mat("Chest_Inside", Color.FromHex("#4A2A14"));
 
         var chest = new GameObject("Chest", parent);
@@ -51,7 +51,7 @@ public static class ChestTemplate
             e.PlayOnAwake = false; e.Looping = false; e.Duration = 0.25f; e.RatePerSecond = 120;
             e.Texture = ParticleTextures.Star; e.Lifetime = new FloatRange(0.6f, 1.1f);
             e.StartSpeed = new FloatRange(1.5f, 3); e.StartSize = new FloatRange(0.12f, 0.25f); e.EndSizeFactor = 0.2f;
-            e.StartColor = Color.FromHex("#FFD84A"); e.EndColor = Color.FromHex("#FFF3B000");
+            e.StartColor = ArtPalette.Crown; e.EndColor = Color.FromHex("#FFF3B000");
             e.Shape = EmitterShape.Sphere; e.Radius = 0.2f; e.Blend = ParticleBlend.Additive;
             e.SimulationSpace = SimulationSpace.World;
         });

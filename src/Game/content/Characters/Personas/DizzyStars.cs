@@ -25,7 +25,7 @@ public static class DizzyStars
             e.EndSizeFactor = 0.4f;
             e.StartRotation = new FloatRange(0f, 360f);
             e.AngularVelocity = new FloatRange(-200f, 200f);
-            e.StartColor = Color.FromHex("#FFD84A");
+            e.StartColor = ArtPalette.Crown;
             e.EndColor = Color.FromHex("#FFF4B000");
             e.Texture = ParticleTextures.Star;
             // In the head's space, so the stars stay over it as it reels and flies.

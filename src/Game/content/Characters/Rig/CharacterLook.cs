@@ -9,7 +9,7 @@ public sealed record CharacterLook
     public Color Bottom { get; init; } = Color.FromHex("#2B3550");
     public Color Shoes { get; init; } = Color.FromHex("#303030");
     /// <summary>Tie, trim or jacket detail.</summary>
-    public Color Accent { get; init; } = Color.FromHex("#F04A4A");
+    public Color Accent { get; init; } = ArtPalette.Red;
     public HairStyle HairStyle { get; init; } = HairStyle.Short;
     /// <summary>Width of the torso and limbs relative to the standard build.</summary>
     public float Build { get; init; } = 1f;

@@ -278,8 +278,8 @@ public static class HumanoidBuilder
         public readonly Material Shoes = Geo.Mat(prefix + "_Shoes", look.Shoes);
         public readonly Material Accent = Geo.Mat(prefix + "_Accent", look.Accent);
         public readonly Material White = Geo.Mat(prefix + "_Shirt", Color.FromHex("#F4F4F0"));
-        public readonly Material Gold = Geo.Mat(prefix + "_Gold", Color.FromHex("#FFC83D"), 0.3f);
-        public readonly Material Lens = Geo.Mat(prefix + "_Lens", Color.FromHex("#1B2340"));
-        public readonly Material Frame = Geo.Mat(prefix + "_Frame", Color.FromHex("#D99A16"));
+        public readonly Material Gold = Geo.Mat(prefix + "_Gold", ArtPalette.Gold, 0.3f);
+        public readonly Material Lens = Geo.Mat(prefix + "_Lens", ArtPalette.Ink);
+        public readonly Material Frame = Geo.Mat(prefix + "_Frame", ArtPalette.GoldRim);
     }
 }
