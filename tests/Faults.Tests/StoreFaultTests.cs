@@ -98,6 +98,17 @@ public sealed class StoreFaultTests
                 Assert.NotNull(o.AfterFirst[Game]);
             },
         },
+        new("keys no reader knows hold a number beyond a double and half a character pair", dir =>
+            Write(dir, Game, GameStore(",\"later_key\":1e400,\"other_key\":[\"\\ud800\"]")))
+        {
+            Check = o =>
+            {
+                Assert.True(Int(o.AfterFirst[Game], LevelKey) >= 6, "the level of the store is played on");
+                var text = Encoding.UTF8.GetString(o.AfterFirst[Game]!);
+                Assert.Contains("\"later_key\":1e400", text);
+                Assert.Contains("\"other_key\":[\"\\ud800\"]", text);
+            },
+        },
         new("the game store is gone but its backup is there", dir => Write(dir, Game + ".bak", GameStore()),
             Game + " is missing; loaded its backup")
         {

@@ -57,7 +57,9 @@ public static class StoreJson
             case double d: writer.WriteRawValue(FormatDouble(d), skipInputValidation: true); break;
             case bool flag: writer.WriteBooleanValue(flag); break;
             case string text: writer.WriteStringValue(text); break;
-            case JsonElement element: element.WriteTo(writer); break;
+            // A value kept as written (a key no reader knows, a number beyond a double, half a character pair)
+            // goes back as written: the element's own writer would refuse the last two.
+            case JsonElement element: writer.WriteRawValue(element.GetRawText(), skipInputValidation: true); break;
             default: throw new NotSupportedException($"A store cannot write a value of the kind {value.GetType().Name}.");
         }
     }
@@ -87,7 +89,8 @@ public static class StoreJson
             case JsonValueKind.Number:
                 var raw = element.GetRawText();
                 if (raw.AsSpan().IndexOfAny('.', 'E', 'e') < 0 && element.TryGetInt64(out var l)) return l;
-                return element.TryGetDouble(out var d) ? d : element.Clone(); // beyond double: kept as written
+                // Beyond a double (read as infinity): kept as written.
+                return element.TryGetDouble(out var d) && double.IsFinite(d) ? d : element.Clone();
             default: return element.Clone();
         }
     }
