@@ -58,9 +58,9 @@ public sealed partial class OpponentBehavior
     /// <summary>Lowers the hand after the reveal; <paramref name="lose"/> (the opponent lost the throw) plays the "hit" flinch.</summary>
     public void HideHand(bool lose)
     {
-        _animator?.SetBool("DoRPS", false);
-        _handAnimations?.DoIdle();
         if (lose) _animator?.SetTrigger("GetHit");
+        else _animator?.SetBool("DoRPS", false);
+        _handAnimations?.DoIdle();
     }
 
     /// <summary>The opponent strikes (true) or reacts to the player's move (false).</summary>

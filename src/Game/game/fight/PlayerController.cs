@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Effects;
+using Engine.Tweening;
 using Talvo.PrototypeTemplate;
 
 /// <summary>
@@ -59,12 +60,15 @@ public sealed class PlayerController : Component
         Transform.Position = _origin;
         _stunnedParticles?.Stop();
         _stunnedParticles?.Clear();
+        // The last level may have ended on the final punch: back to the rest pose before the hand is lowered.
         _animator?.SetTrigger(_resetTrigger);
-        _animator?.SetBool(_showHandBool, false);
+        StartRound();
     }
 
+    /// <summary>The hand lowered and open while the player chooses.</summary>
     public void StartRound()
     {
+        Tweens.Kill(Transform);
         _animator?.SetBool(_showHandBool, false);
         _handAnimations?.DoIdle();
     }
@@ -72,6 +76,7 @@ public sealed class PlayerController : Component
     /// <summary>Shows <paramref name="played"/> during the reveal.</summary>
     public void PlayRockPaperScissors(RockPaperScissors played)
     {
+        Tweens.Kill(Transform);
         _handAnimations?.DoRps(played);
         _animator?.SetBool(_showHandBool, true);
     }
