@@ -27,7 +27,8 @@ public sealed class PauseOverlay
     public PauseOverlay(MuteSwitch? mute) => _mute = mute;
 
     /// <summary>The buttons shown, top to bottom; the mute one only with a sound layer to mute.</summary>
-    public IReadOnlyList<Choice> Buttons => _mute == null ? [Choice.Resume, Choice.Quit] : [Choice.Resume, Choice.Mute, Choice.Quit];
+    public IReadOnlyList<Choice> Buttons =>
+        _mute != null && (_mute.IsAvailable?.Invoke() ?? true) ? [Choice.Resume, Choice.Mute, Choice.Quit] : [Choice.Resume, Choice.Quit];
 
     /// <summary>A button's rectangle in window pixels.</summary>
     public Rectangle ButtonRect(Letterbox viewport, Choice button)

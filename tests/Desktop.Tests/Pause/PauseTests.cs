@@ -44,8 +44,13 @@ public sealed class PauseTests
         bool muted = false;
         var withSound = new PauseOverlay(new MuteSwitch(() => muted, m => muted = m));
         var silent = new PauseOverlay(null);
+        bool device = false;
+        var noDevice = new PauseOverlay(new MuteSwitch(() => muted, m => muted = m, () => device));
         Assert.Equal([PauseOverlay.Choice.Resume, PauseOverlay.Choice.Mute, PauseOverlay.Choice.Quit], withSound.Buttons);
         Assert.Equal([PauseOverlay.Choice.Resume, PauseOverlay.Choice.Quit], silent.Buttons);
+        Assert.Equal([PauseOverlay.Choice.Resume, PauseOverlay.Choice.Quit], noDevice.Buttons);
+        device = true;
+        Assert.Equal(withSound.Buttons, noDevice.Buttons);
 
         // A 1280 x 720 window: the game is the 405 x 720 area in the middle.
         var viewport = Letterbox.Fit(1280, 720);
