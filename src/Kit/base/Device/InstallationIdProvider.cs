@@ -24,6 +24,7 @@ public sealed class InstallationIdProvider
             _installationId = unkept;
             return;
         }
+        AtomicFile.RemoveStaleTemp(path);
         if (File.Exists(path) || Directory.Exists(path))
         {
             var (id, problem) = Read(path);

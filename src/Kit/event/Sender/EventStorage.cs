@@ -41,6 +41,8 @@ public sealed class EventStorage
     /// </summary>
     public EventQueue LoadQueueOrSetAside()
     {
+        // Left by a write cut off in an earlier run; the file itself holds the queue.
+        AtomicFile.RemoveStaleTemp(_path);
         try
         {
             return GetSavedQueue();

@@ -160,4 +160,17 @@ public sealed class EventQueueFileTests : IDisposable
         _kit.Host.RunNetUntil(() => _server.Count == 1, 3);
         Assert.Equal(["1", "2"], Batches.Values(_server.Requests[0].Body));
     }
+
+    [Fact]
+    public void Unfinished_files_of_the_queue_and_the_installation_id_left_by_a_cut_off_write_are_removed_at_start()
+    {
+        new EventStorage().SaveEvents([Make(1)]);
+        File.WriteAllText(AtomicFile.TempPath(FilePath), "{\"events\":[");
+        File.WriteAllText(AtomicFile.TempPath(InstallationIdProvider.InstallationIdFilePath), "half an id");
+
+        var sender = Sender();
+        Assert.False(File.Exists(AtomicFile.TempPath(FilePath)));
+        Assert.False(File.Exists(AtomicFile.TempPath(InstallationIdProvider.InstallationIdFilePath)));
+        Assert.Equal(["1"], Values(sender.PersistedEvents));
+    }
 }
