@@ -120,7 +120,21 @@ public sealed class HandSelectionWindow : WindowImpl
         _continueButton.Rect.LocalScale = Vector3.Zero;
         if (_cameraPreview != null) _cameraPreview.Enabled = false;
         _newHandWindow?.Init();
+        if (_newHandWindow != null) _newHandWindow.OnVisibilityStatusChanged += NoteNewHandWindowClosed;
     }
+
+    // The new-hand window's continue button sits over the unlock button: the second click of a double click that
+    // closes it must not buy another skin.
+    internal const float UnlockGraceAfterNewHand = 0.5f;
+    private float _newHandClosedAt = float.NegativeInfinity;
+
+    private void NoteNewHandWindowClosed(IWindow window)
+    {
+        if (window.VisibilityStatus == WindowVisibilityStatus.Closed) _newHandClosedAt = Time.UnscaledTime;
+    }
+
+    private bool NewHandWindowInTheWay =>
+        _newHandWindow is { } w && (w.VisibilityStatus != WindowVisibilityStatus.Closed || Time.UnscaledTime - _newHandClosedAt < UnlockGraceAfterNewHand);
 
     public void SelectTabCommon() => SelectTab(ItemRarity.Common);
     public void SelectTabRare() => SelectTab(ItemRarity.Rare);
@@ -247,7 +261,7 @@ public sealed class HandSelectionWindow : WindowImpl
     /// <summary>The unlock button: a random locked skin of the page in view, if the coins cover the price.</summary>
     public void UnlockRandom()
     {
-        if (Unlocking) return;
+        if (Unlocking || NewHandWindowInTheWay) return;
         if (!Coins.CanSpendCurrency(UnlockCost))
         {
             Engine.Platform.ConsoleLog.Info("Can't afford that");

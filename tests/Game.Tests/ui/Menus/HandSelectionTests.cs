@@ -225,6 +225,32 @@ public sealed class HandSelectionTests : ScreenFixture
     }
 
     [Fact]
+    public void The_second_click_of_a_double_click_on_the_new_hand_windows_continue_buys_nothing()
+    {
+        Start(coins: 1500);
+        OpenShop();
+        Click(Shop._buttonUnlock.GameObject.RectTransform!);
+        var newHand = Shop._newHandWindow!;
+        Host.RunUntil(() => newHand.VisibilityStatus == WindowVisibilityStatus.Opened, 5);
+        Assert.Equal(1000, Game.CoinCurrency.Value);
+
+        // Both clicks land where the continue button covers the unlock button.
+        Click(newHand._continueButton);
+        Click(Shop._buttonUnlock.GameObject.RectTransform!);
+        Host.RunUntil(() => newHand.VisibilityStatus == WindowVisibilityStatus.Closed, 2);
+        Click(Shop._buttonUnlock.GameObject.RectTransform!);
+        Assert.False(Shop.Unlocking);
+        Assert.Equal(1000, Game.CoinCurrency.Value);
+
+        // A click after a pause is a purchase.
+        Run(HandSelectionWindow.UnlockGraceAfterNewHand);
+        Click(Shop._buttonUnlock.GameObject.RectTransform!);
+        Assert.True(Shop.Unlocking);
+        Host.RunUntil(() => !Shop.Unlocking, 5);
+        Assert.Equal(500, Game.CoinCurrency.Value);
+    }
+
+    [Fact]
     public void A_page_without_locked_skins_of_its_rarity_sells_nothing()
     {
         Start(coins: 5000);
