@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Desktop.Simulation;
 
@@ -44,6 +45,12 @@ public static class Simulator
             stop = true;
         };
         Console.CancelKeyPress += onCancel;
+        // A kill or a timeout stops the run as Ctrl-C does, so the workers' temporary folders go with it.
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            stop = true;
+        });
         var progress = new ProgressBar(output, terminal: output == Console.Out && !Console.IsOutputRedirected, players, (long)players * levels);
         var clock = Stopwatch.StartNew();
         WorkerPool.Outcome outcome;

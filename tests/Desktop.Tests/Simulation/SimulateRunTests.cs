@@ -96,11 +96,13 @@ public sealed class SimulateRunTests(SimulatedRuns runs) : IClassFixture<Simulat
         Assert.Equal(["bonus_level.ForceFirstMoveChances[*]=1"], RunInfo.Read(runs.Forced)!.Overrides);
     }
 
-    [Fact]
-    public async Task Ctrl_c_stops_the_workers_and_still_writes_the_players_that_had_finished()
+    [Theory]
+    [InlineData("INT")] // Ctrl-C
+    [InlineData("TERM")] // a kill or a timeout
+    public async Task Ctrl_c_or_a_kill_stops_the_workers_and_still_writes_the_players_that_had_finished(string signal)
     {
-        var report = Path.Combine(runs.Root, "stopped");
-        var tmp = Directory.CreateDirectory(Path.Combine(runs.Root, "tmp-stopped")).FullName;
+        var report = Path.Combine(runs.Root, "stopped-" + signal);
+        var tmp = Directory.CreateDirectory(Path.Combine(runs.Root, "tmp-stopped-" + signal)).FullName;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { typeof(global::Desktop.CommandLine).Assembly.Location, "--simulate", "--players", "200", "--levels", "3", "--workers", "2", "--report", report })
             start.ArgumentList.Add(a);
@@ -111,7 +113,7 @@ public sealed class SimulateRunTests(SimulatedRuns runs) : IClassFixture<Simulat
         // Once the workers' root exists the run is under way (and listens for Ctrl-C); let some players finish.
         for (int i = 0; i < 300 && Directory.GetDirectories(tmp).Length == 0; i++) await Task.Delay(100);
         await Task.Delay(3000);
-        using (var kill = Process.Start("kill", ["-INT", p.Id.ToString()])) await kill.WaitForExitAsync();
+        using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString()])) await kill.WaitForExitAsync();
         Assert.True(p.WaitForExit(60_000), "the program did not stop");
 
         Assert.True(p.ExitCode == Simulator.StoppedExitCode, $"exit {p.ExitCode}: {await stdout} {await stderr}");
