@@ -13,7 +13,8 @@ namespace Game.Tests.Support;
 /// is more than a bare rectangle (it draws, or carries a widget), so a panel and what sits on it are one element (a
 /// button with its icon and label, a fighter's bar with its damage number). Two elements never overlap.</item>
 /// <item>A graphic covering the whole screen is a backdrop: it is compared with nothing, and it dims the scene; an
-/// opaque one hides everything drawn before it.</item>
+/// opaque one hides everything drawn before it. A see-through one starts a layer: what was drawn before it lies dimmed
+/// under the window opened over it (the shop under its new-hand window), and is compared only within its own layer.</item>
 /// <item>Inside an element, the parts named in <see cref="PartsApart"/> stay apart (a chance's icon and its number).</item>
 /// <item>Allowed: an element named in <see cref="Decorations"/> (a glow behind a picture), and the pairs in
 /// <see cref="AllowedPairs"/>, each for a reason given there.</item>
@@ -64,12 +65,16 @@ internal static class LayoutCheck
                 problems.Add($"{p.Name}/{p.Graphic.GameObject.Name} lies outside the screen: {Units(r, scale)}");
         }
 
+        var layers = new Dictionary<Piece, int>(ReferenceEqualityComparer.Instance);
+        int layer = 0;
+        foreach (var p in pieces) layers[p] = IsBackdrop(p, screen) ? ++layer : layer;
         var compared = pieces.Where(p => !IsBackdrop(p, screen) && !Decorations.Contains(p.Element.GameObject.Name)).ToList();
         for (int i = 0; i < compared.Count; i++)
             for (int j = i + 1; j < compared.Count; j++)
             {
                 var a = compared[i];
                 var b = compared[j];
+                if (layers[a] != layers[b]) continue;
                 if (a.Element == b.Element)
                 {
                     if (MustStayApart(a, b) && Overlap(a.Screen, b.Screen) > Slack * scale)

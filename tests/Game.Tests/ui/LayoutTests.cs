@@ -95,14 +95,28 @@ public sealed class LayoutTests : SceneFixture
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void A_lost_fight_and_the_shop(int width, int height)
+    public void A_lost_fight_and_the_shop_with_its_tabs_its_unlock_and_the_new_hand(int width, int height)
     {
         Begin(width, height, level: 6);
         Host.RunUntil(() => Ui._homeWindow.VisibilityStatus == WindowVisibilityStatus.Opened, 5);
         Click(Ui._homeWindow._cosmeticShopButton._button);
         Host.RunUntil(() => Ui._handSelectionWindow.VisibilityStatus == WindowVisibilityStatus.Opened, 5);
         Host.RunFor(0.5);
+        var shop = Ui._handSelectionWindow;
         Check("the shop", faces: false);
+        foreach (var (tab, name) in new[] { (shop._tabRare, "rare"), (shop._tabEpic, "epic"), (shop._tabCommon, "common") })
+        {
+            Click(tab._button);
+            Host.RunFor(0.5);
+            Check($"the shop's {name} tab", faces: false);
+        }
+        Click(shop._buttonUnlock);
+        Host.RunFor(0.5);
+        Check("the shop's random unlock", faces: false);
+        Host.RunUntil(() => shop._newHandWindow!.VisibilityStatus == WindowVisibilityStatus.Opened, 10);
+        Check("the new-hand window", faces: false);
+        Click(shop._newHandWindow!._continueButton._button);
+        Host.RunUntil(() => shop._newHandWindow!.VisibilityStatus == WindowVisibilityStatus.Closed, 5);
         Click(Ui._handSelectionWindow._continueButton._button);
         Host.RunUntil(() => Ui._handSelectionWindow.VisibilityStatus == WindowVisibilityStatus.Closed, 5);
 
