@@ -14,7 +14,7 @@ public sealed class PauseOverlay
     public enum Choice { None, Resume, Mute, Quit }
 
     private const float ReferenceWidth = 1080f;
-    private static readonly Vector2 PanelSize = new(760, 880);
+    private const float PanelWidth = 760, ButtonsTop = 260, ButtonGap = 40, BelowButtons = 60;
     private static readonly Vector2 ButtonSize = new(580, 160);
     private static readonly Color Ink = new(27, 35, 64, 255);
     private static readonly Color Dim = new(27, 35, 64, 170);
@@ -30,6 +30,9 @@ public sealed class PauseOverlay
     public IReadOnlyList<Choice> Buttons =>
         _mute != null && (_mute.IsAvailable?.Invoke() ?? true) ? [Choice.Resume, Choice.Mute, Choice.Quit] : [Choice.Resume, Choice.Quit];
 
+    // The panel fits its buttons: no empty room where the sound button would be.
+    private Vector2 PanelSize => new(PanelWidth, ButtonsTop + Buttons.Count * (ButtonSize.Y + ButtonGap) - ButtonGap + BelowButtons);
+
     /// <summary>A button's rectangle in window pixels.</summary>
     public Rectangle ButtonRect(Letterbox viewport, Choice button)
     {
@@ -37,8 +40,8 @@ public sealed class PauseOverlay
         if (index < 0) return default;
         float s = viewport.Width / ReferenceWidth;
         var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);
-        float top = centre.Y - PanelSize.Y / 2 * s + 260 * s;
-        float y = top + index * (ButtonSize.Y + 40) * s;
+        float top = centre.Y - PanelSize.Y / 2 * s + ButtonsTop * s;
+        float y = top + index * (ButtonSize.Y + ButtonGap) * s;
         return new Rectangle(centre.X - ButtonSize.X / 2 * s, y, ButtonSize.X * s, ButtonSize.Y * s);
     }
 
