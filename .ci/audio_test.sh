@@ -24,6 +24,10 @@ for _ in $(seq 1 50); do pactl info >/dev/null 2>&1 && break; sleep 0.2; done
 pactl load-module module-null-sink sink_name=rps_ci >/dev/null
 pactl set-default-sink rps_ci
 
+# The music off: its beats would pass for onsets beside a contact and hide the strike's own.
+mkdir -p "$work/data"
+echo '{"sound_music_volume":0}' >"$work/data/preferences.json"
+
 python3 .ci/record_sink.py rps_ci.monitor "$work/recording.wav" &
 recorder_pid=$!
 sleep 0.5
