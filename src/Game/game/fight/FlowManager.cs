@@ -23,6 +23,9 @@ public sealed class FlowManager : Component, IGameFlow
 
     private const float NextRoundDelay = 1.0f;
     private const float WinLevelDelay = 1.7f;
+
+    // The end gauge was stopped in this level: the multiplier is the player's.
+    private bool _endLevelInputTaken;
     private const int PlayerForce = 35;
 
     private static GameManager _gameManager = null!;
@@ -82,11 +85,21 @@ public sealed class FlowManager : Component, IGameFlow
         StartLevel();
     }
 
-    /// <summary>Closing the game on a won level's end screens keeps the win, as pressing through them would.</summary>
+    /// <summary>
+    /// Closing the game on a won level's end screens keeps the win, as pressing through them would. So does closing
+    /// it once the opponent is beaten, before the win screen: the gauge, if still sweeping, counts where it stands.
+    /// </summary>
     private void OnApplicationQuitting()
     {
         Engine.Platform.Application.Quitting -= OnApplicationQuitting;
-        if (_flowState == FlowState.InEndScreen) _gameManager.UiManager.CloseEndScreensOnQuit();
+        var g = _gameManager;
+        if (_flowState == FlowState.InGame && _levelType == LevelType.Normal && FightManager.FightOver)
+        {
+            if (!_endLevelInputTaken) g.OnEndLevelInput(g.EndOfLevelManager.Gauge.ReadValue());
+            CancelInvoke();
+            WinLevel();
+        }
+        if (_flowState == FlowState.InEndScreen) g.UiManager.CloseEndScreensOnQuit();
     }
 
     protected override void OnDestroy()
@@ -99,6 +112,7 @@ public sealed class FlowManager : Component, IGameFlow
         var g = _gameManager;
         TemplateGraph.GameCoordinator.StartLevel(Level);
         _flowState = FlowState.InMenu;
+        _endLevelInputTaken = false;
         if (g.LevelManager.IsBonusLevel(Level))
         {
             g.LevelManager.LoadLevel();
@@ -243,7 +257,11 @@ public sealed class FlowManager : Component, IGameFlow
         g.OpponentBehavior.GetDizzy();
     }
 
-    public void OnEndLevelInput() => _gameManager.UiManager.OnEndLevelInput();
+    public void OnEndLevelInput()
+    {
+        _endLevelInputTaken = true;
+        _gameManager.UiManager.OnEndLevelInput();
+    }
 
     public void OnFinalPlayerHit()
     {

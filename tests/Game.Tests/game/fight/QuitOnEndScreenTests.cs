@@ -2,7 +2,7 @@ using Talvo.PrototypeTemplate;
 
 namespace Game.Tests.Fight;
 
-/// <summary>Closing the game on an end screen keeps what its button would give: a win paid, counted up and saved; a loss's coins paid.</summary>
+/// <summary>Closing the game on an end screen keeps what its button would give: a win paid, counted up and saved; a loss's coins paid. A beaten opponent is a win even before its screen.</summary>
 public sealed class QuitOnEndScreenTests : SceneFixture
 {
     public enum QuitOn { WinScreenOpening, WinScreen, LeaderboardAfterIt }
@@ -39,6 +39,36 @@ public sealed class QuitOnEndScreenTests : SceneFixture
         Assert.Equal(level + 1, Level);
         Assert.Equal(level + 1, SavedLevel);
         Assert.Equal(coins, Game.CoinCurrency.Value);
+        Assert.Equal(crowns, Game.LeaderboardManager.CrownCurrency.Value);
+    }
+
+    [Theory]
+    [InlineData(false)] // the gauge still sweeps: it counts where it stands
+    [InlineData(true)] // the final punch flies in slow motion
+    public void Quitting_after_the_opponent_is_beaten_before_the_win_screen_keeps_the_win(bool punched)
+    {
+        Start(level: 6, coins: 3);
+        FightUntilGauge();
+        int life = FightManager.GetOpponentInitLife();
+        var meter = Game.EndOfLevelManager.Gauge;
+        meter.StopPointer();
+        meter.Position = 50;
+        double multiplier = GameManager.RoundMultiplier(meter.ReadValue());
+        bool landed = false;
+        Flow.FinalPunchLanded += () => landed = true;
+        if (punched)
+        {
+            Tap();
+            Host.RunUntil(() => landed, 10);
+            Host.RunFor(0.3);
+        }
+        Assert.False(Screens.WinOpen);
+        int crowns = Game.LeaderboardManager.CrownCurrency.Value + Game.LeaderboardManager.NbCrownsEarnedOnWin;
+
+        Restart();
+        Assert.Equal(7, Level);
+        Assert.Equal(7, SavedLevel);
+        Assert.Equal(3 + (int)(multiplier * life), Game.CoinCurrency.Value);
         Assert.Equal(crowns, Game.LeaderboardManager.CrownCurrency.Value);
     }
 
