@@ -93,7 +93,7 @@ public sealed class FlowManager : Component, IGameFlow
     {
         Engine.Platform.Application.Quitting -= OnApplicationQuitting;
         var g = _gameManager;
-        if (_flowState == FlowState.InGame && _levelType == LevelType.Normal && FightManager.FightOver)
+        if (_flowState == FlowState.InGame && _levelType == LevelType.Normal && FightManager.FightOver && FightManager.GetOpponentLife() <= 0)
         {
             if (!_endLevelInputTaken) g.OnEndLevelInput(g.EndOfLevelManager.Gauge.ReadValue());
             CancelInvoke();
