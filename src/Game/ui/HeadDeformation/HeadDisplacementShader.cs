@@ -16,6 +16,7 @@ public sealed class HeadDisplacementShader : Component
 
     internal string _displacementProperty = DisplacementProperty;
 
+    private Runtime? _runtime;
     private RenderWorld? _world;
     private MeshRenderer? _renderer;
     private Mesh? _mesh;
@@ -31,13 +32,15 @@ public sealed class HeadDisplacementShader : Component
 
     protected override void Awake()
     {
+        _runtime = Runtime.Current;
         _world = RenderWorld.Current;
         _renderer = GetComponent<MeshRenderer>();
     }
 
     protected override void LateUpdate()
     {
-        if (_world!.VertexProgramsOnGpu || _renderer == null) return;
+        // Nothing looks at an unwatched run's meshes (the balance tool's players).
+        if (_world!.VertexProgramsOnGpu || _renderer == null || _runtime!.Unwatched) return;
         int count = _mesh?.SubMeshCount ?? GetComponent<MeshFilter>()?.Mesh?.SubMeshCount ?? 0;
         if (count > _values.Length) Array.Resize(ref _values, count);
         bool changed = false, same = true;

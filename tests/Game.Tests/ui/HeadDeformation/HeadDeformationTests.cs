@@ -147,10 +147,13 @@ public sealed class HeadDeformationTests : UiFixture
         Assert.Equal(_source.Vertices, mesh.Vertices);
     }
 
-    [Fact]
-    public void On_a_host_that_runs_the_head_program_itself_the_block_reaches_the_renderer_and_the_mesh_stays_as_authored()
+    [Theory]
+    [InlineData(true)] // the window's renderer runs the program itself
+    [InlineData(false)] // an unwatched run: nothing looks at the mesh
+    public void On_a_host_that_runs_the_head_program_itself_or_an_unwatched_one_the_block_reaches_the_renderer_and_the_mesh_stays_as_authored(bool gpu)
     {
-        RenderWorld.Current.VertexProgramsOnGpu = true;
+        if (gpu) RenderWorld.Current.VertexProgramsOnGpu = true;
+        else Host.Runtime.Unwatched = true;
         Deformation(d => d.MaterialIndexesToSet = [0]);
         _spring.Position = new Vector3(0.1f, 0.2f, 0.3f);
         Host.Step(2);
