@@ -84,8 +84,24 @@ public sealed class GaugeMeter : Component
     /// <summary>min + round(position) x (max - min) / 100, halves to even; the label shows it.</summary>
     public float ReadValue()
     {
-        float v = _minimum + MathF.Round(Position, MidpointRounding.ToEven) * (_maximum - _minimum) / 100f;
-        if (_label != null) _label.Value = v.ToString("0.00", CultureInfo.InvariantCulture);
+        float step = MathF.Round(Position, MidpointRounding.ToEven);
+        float v = _minimum + step * (_maximum - _minimum) / 100f;
+        if (_label != null) _label.Value = LabelOf((int)step, v);
         return v;
+    }
+
+    // Read every frame while the pointer sweeps: each of the 101 texts is made once for the gauge's range.
+    private string?[] _labels = new string?[101];
+    private (float Minimum, float Maximum) _labelsRange;
+
+    private string LabelOf(int step, float value)
+    {
+        if (_labelsRange != (_minimum, _maximum))
+        {
+            _labels = new string?[101];
+            _labelsRange = (_minimum, _maximum);
+        }
+        if ((uint)step >= (uint)_labels.Length) return value.ToString("0.00", CultureInfo.InvariantCulture);
+        return _labels[step] ??= value.ToString("0.00", CultureInfo.InvariantCulture);
     }
 }
