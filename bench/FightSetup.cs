@@ -8,7 +8,6 @@ namespace Bench;
 /// <summary>Builds the real game scene headless and lets the bot play until a fight waits for the player's move.</summary>
 internal sealed class FightSetup : IDisposable
 {
-    private readonly string _folder;
     public HeadlessHost Host { get; }
 
     /// <param name="levelsFirst">
@@ -18,10 +17,9 @@ internal sealed class FightSetup : IDisposable
     /// <param name="audio">An output for the host, made with the host's clock; silent without.</param>
     public FightSetup(int levelsFirst = 4, Func<Func<double>, IAudioOutput>? audio = null)
     {
-        _folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
         HeadlessHost? host = null;
         var output = audio?.Invoke(() => host!.Runtime.Clock.UnscaledTime);
-        Host = host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { }, audio: output);
+        Host = host = new HeadlessHost(configure: f => f.LogSink = (_, _) => { }, audio: output);
         Rng.Seed(7);
         GameScene.Build();
         var bot = new Autoplay { _out = TextWriter.Null };
@@ -64,9 +62,6 @@ internal sealed class FightSetup : IDisposable
         Host.RunFor(seconds);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    // The host removes its own temporary data folder.
+    public void Dispose() => Host.Dispose();
 }

@@ -13,13 +13,12 @@ internal sealed class SeededBotRun : IDisposable
     // Far more than 30 levels take; a bot that never finishes stops here.
     private const int FrameLimit = 60 * 3000;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("rps-bench-").FullName;
     private Autoplay? _bot;
 
     /// <summary>A fresh run; <paramref name="unwatched"/> runs it as the balance tool's players do (see <see cref="Engine.Runtime.Unwatched"/>).</summary>
     public SeededBotRun(bool unwatched = false)
     {
-        Host = new HeadlessHost(_folder, configure: f => f.LogSink = (_, _) => { });
+        Host = new HeadlessHost(configure: f => f.LogSink = (_, _) => { });
         if (!unwatched) return;
         Host.Runtime.Unwatched = true;
         Host.Runtime.Files.Durable = false;
@@ -63,9 +62,6 @@ internal sealed class SeededBotRun : IDisposable
         return frames;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    // The host removes its own temporary data folder.
+    public void Dispose() => Host.Dispose();
 }

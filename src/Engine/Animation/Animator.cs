@@ -151,7 +151,7 @@ public sealed partial class Animator : Component
     /// One frame: advances every layer by <paramref name="deltaTime"/> game seconds, poses the bones (unless
     /// <paramref name="pose"/> is false: nobody would see them), then calls the crossed events.
     /// </summary>
-    internal void Advance(float deltaTime, bool pose = true)
+    internal void Advance(float deltaTime, bool pose)
     {
         if (_controller == null || !IsActiveAndEnabled) return;
         if (!_bound) Bind();

@@ -75,8 +75,6 @@ public sealed class AudioMixer
         set { _muted = value; ApplyMaster(); }
     }
 
-    public bool IsPaused => _paused;
-
     /// <summary>The music's gain now, ducking included (0 when none plays).</summary>
     public float MusicGainNow => _musicClip == null ? 0 : LoopVolume;
 
@@ -102,13 +100,6 @@ public sealed class AudioMixer
         if (followsTimeScale && _followingCount < FollowingSlots)
             _following[_followingCount++] = new Following { Voice = voice, Pitch = pitch, AppliedScale = scale };
         return voice;
-    }
-
-    public bool IsPlaying(Voice voice) => !voice.IsNone && _output.IsPlaying(voice);
-
-    public void Stop(Voice voice)
-    {
-        if (!voice.IsNone) _output.Stop(voice);
     }
 
     public void StopAll()

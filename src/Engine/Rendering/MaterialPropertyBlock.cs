@@ -15,6 +15,4 @@ public sealed class MaterialPropertyBlock
     public bool TryGetVector(string name, out Vector4 value) => _vectors.TryGetValue(name, out value);
 
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
-
-    public void Clear() => _vectors.Clear();
 }

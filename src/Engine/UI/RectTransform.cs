@@ -119,18 +119,6 @@ public class RectTransform : Transform
         Inputs();
     }
 
-    /// <summary>Writes the four corners in screen pixels (origin bottom-left): bottom-left, top-left, top-right, bottom-right.</summary>
-    public void GetScreenCorners(Span<Vector2> corners)
-    {
-        if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
-        var r = Rect;
-        var m = LocalToWorld;
-        corners[0] = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
-        corners[1] = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
-        corners[2] = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        corners[3] = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
-    }
-
     /// <summary>The screen-space bounding box of the rectangle, in pixels with the origin bottom-left.</summary>
     public Rect GetScreenRect() => GetScreenRect(Rect);
 

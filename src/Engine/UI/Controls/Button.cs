@@ -47,7 +47,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     internal Sprite? StateSprite => !IsInteractable() ? DisabledSprite : IsPressed ? PressedSprite : null;
 
-    /// <summary>Clicks the button as the player would (keyboard shortcuts): nothing happens unless it is active and interactable.</summary>
+    /// <summary>Clicks the button as the player would (keyboard shortcuts): an active button that cannot be clicked only reports the refused press.</summary>
     public void Press()
     {
         if (IsActiveAndEnabled) Take();
