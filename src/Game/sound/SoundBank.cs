@@ -21,8 +21,6 @@ public sealed class SoundBank
 
     public SoundClip? this[SoundCue cue] => Volatile.Read(ref _clips[(int)cue]);
 
-    public bool IsComplete => _maker is { IsAlive: false };
-
     /// <summary>How many cues have been made so far.</summary>
     public int Made
     {

@@ -38,9 +38,6 @@ public sealed class SoundSettings
     public int Effects { get; private set; }
     public bool Muted { get; private set; }
 
-    /// <summary>Raised after every change the player makes.</summary>
-    public event Action<SoundSettings>? OnChanged;
-
     public void ToggleMute()
     {
         Muted = !Muted;
@@ -79,7 +76,6 @@ public sealed class SoundSettings
     private void Changed()
     {
         Apply();
-        OnChanged?.Invoke(this);
     }
 
     private void Apply()

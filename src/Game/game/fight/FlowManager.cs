@@ -200,7 +200,7 @@ public sealed class FlowManager : Component, IGameFlow
             g.OpponentBehavior.PlayChoice();
             g.SelectAction(action, g.OpponentBehavior.GetChoice());
         }
-        g.UiManager.ShowThrow(action, _levelType == LevelType.KidBonus ? g.BonusLevelManager.CurrentKidChoice : g.OpponentBehavior.GetChoice());
+        g.UiManager.ShowThrow(action, OpponentMove);
 
         _lastPlayerMove = action;
         if (_flowState == FlowState.InMenu)
@@ -235,7 +235,7 @@ public sealed class FlowManager : Component, IGameFlow
     public void OnOpponentHit()
     {
         var g = _gameManager;
-        OpponentStrikeLanded?.Invoke(_levelType == LevelType.KidBonus ? g.BonusLevelManager.CurrentKidChoice : g.OpponentBehavior.GetChoice());
+        OpponentStrikeLanded?.Invoke(OpponentMove);
         TemplateGraph.HapticManager.Haptic(HapticKind.Failure);
         g.PlayerController.GetHit();
         if (_levelType == LevelType.KidBonus)
@@ -256,6 +256,10 @@ public sealed class FlowManager : Component, IGameFlow
         g.UiManager.ShowEndOfLevel();
         g.OpponentBehavior.GetDizzy();
     }
+
+    // The move of whoever the player fights this level: the opponent, or the current bonus kid.
+    private RockPaperScissors OpponentMove =>
+        _levelType == LevelType.KidBonus ? _gameManager.BonusLevelManager.CurrentKidChoice : _gameManager.OpponentBehavior.GetChoice();
 
     public void OnEndLevelInput()
     {

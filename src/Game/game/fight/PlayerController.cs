@@ -69,8 +69,7 @@ public sealed class PlayerController : Component
     public void StartRound()
     {
         Tweens.Kill(Transform);
-        _animator?.SetBool(_showHandBool, false);
-        _handAnimations?.DoIdle();
+        HideHand();
     }
 
     /// <summary>Shows <paramref name="played"/> during the reveal.</summary>
