@@ -62,7 +62,7 @@ public sealed class GameCoordinatorImpl : IGameCoordinator
         _protoTimeManager = new ProtoTimeManagerImpl(config.HostComponent);
         _protoTimeManager.StartTrackingAppTime();
 
-        _session = new Session(config.HostComponent, config.DeviceManager);
+        _session = new Session(config.HostComponent, config.DeviceManager, config.InstallationIdProvider);
         _session.StartPing();
 
         IEventSender sender = DeploymentSettings.Current.Reports

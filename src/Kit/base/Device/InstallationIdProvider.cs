@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Platform;
 
@@ -11,19 +10,11 @@ namespace Talvo.Kit.BaseKit;
 /// </summary>
 public sealed class InstallationIdProvider
 {
-    // An id that could not be written: every later provider of the same run uses it, so events and pings agree.
-    private static readonly ConditionalWeakTable<Runtime, string> Unkept = new();
-
     private readonly string _installationId;
 
     public InstallationIdProvider()
     {
         var path = InstallationIdFilePath;
-        if (Unkept.TryGetValue(Runtime.Current, out var unkept))
-        {
-            _installationId = unkept;
-            return;
-        }
         AtomicFile.RemoveStaleTemp(path);
         if (File.Exists(path) || Directory.Exists(path))
         {
@@ -43,8 +34,6 @@ public sealed class InstallationIdProvider
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ConsoleLog.Error($"Installation id file '{path}' cannot be written ({e.Message}); this run uses a new id that is not kept.");
-            Unkept.AddOrUpdate(Runtime.Current, _installationId);
-            try { File.Delete(path + ".tmp"); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 

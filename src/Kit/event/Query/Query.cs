@@ -8,9 +8,6 @@ namespace Talvo.Kit.EventKit;
 /// <summary>Posts JSON to the event backend with the kit's identification headers, through the retrying request.</summary>
 public static class Query
 {
-    public const int TimeOutByTry = WebRequestRetryWrapper.UnimportantRequestTimeout;
-    public const int TotalTimeOut = WebRequestRetryWrapper.StandardRequestTimeout;
-
     /// <summary>The header that names one batch, so that a backend can drop the copies a resend makes.</summary>
     public const string IdempotencyKeyHeader = "Idempotency-Key";
 

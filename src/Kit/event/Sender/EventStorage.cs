@@ -14,7 +14,6 @@ namespace Talvo.Kit.EventKit;
 public sealed class EventStorage
 {
     private readonly string _path = EventStorageFilePath;
-    private bool _saveFailing;
 
     /// <summary>The data folder + "/event-storage-path-4.dat"; a storage keeps the path of the runtime it was made in.</summary>
     public static string EventStorageFilePath => Application.PersistentDataPath + "/event-storage-path-4.dat";
@@ -31,9 +30,6 @@ public sealed class EventStorage
         if (!File.Exists(path)) return new EventQueue();
         return Parse(File.ReadAllBytes(path));
     }
-
-    /// <summary>The stored events; a file that cannot be read is set aside and logged, giving an empty queue.</summary>
-    public List<Event> GetSavedEventsOrSetAside() => LoadQueueOrSetAside().AllEvents();
 
     /// <summary>
     /// The stored queue. A file that cannot be read (not JSON, not this layout, bytes that are not UTF-8, a lone
@@ -73,25 +69,10 @@ public sealed class EventStorage
     }
 
     /// <summary>
-    /// Replaces the file with the queue. A failed write is reported once, with the path and the reason, until a save
-    /// succeeds again; the events stay in memory meanwhile and every later save tries again. Returns whether it wrote.
+    /// Replaces the file with the queue. A failed write is reported once (by the file writer), with the path and the
+    /// reason; the events stay in memory meanwhile and every later save tries again. Returns whether it wrote.
     /// </summary>
-    public bool SaveQueue(EventQueue queue)
-    {
-        try
-        {
-            FileWriter.Replace(_path, Encoding.UTF8.GetBytes(Write(queue)), keepBackup: false);
-            _saveFailing = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailing)
-                ConsoleLog.Error($"Could not save the event queue '{_path}' ({e.Message}); its events stay in memory and the next save tries again.");
-            _saveFailing = true;
-            return false;
-        }
-    }
+    public bool SaveQueue(EventQueue queue) => FileWriter.Replace(_path, Encoding.UTF8.GetBytes(Write(queue)), keepBackup: false);
 
     /// <summary>The file's text for a queue; without sealed batches it is the layout of earlier builds, {"events":[...]}.</summary>
     public static string Write(EventQueue queue)

@@ -79,7 +79,8 @@ public sealed class CoordinatorConfigTests : TemplateFixture
             () => EventKitConfig.GetPrototypeConfig(_host, device, market, "k", null!),
             () => _ = new EventKitConfig(_host, device, null!, true, true, "k", "a", "u", "x", "i"),
             () => _ = new EventKitConfig(_host, device, ids, true, true, "k", "a", null!, "x", "i"),
-            () => _ = new Session(_host, null!),
+            () => _ = new Session(_host, null!, ids),
+            () => _ = new Session(_host, device, null!),
         };
         foreach (var call in calls) Assert.Equal("Object is null", Assert.ThrowsAny<Exception>(call).Message);
     }
@@ -95,7 +96,7 @@ public sealed class CoordinatorConfigTests : TemplateFixture
             "{\"BuildKind\":\"" + kind + "\",\"" + setting + "\":\"http://127.0.0.1:9/ping\",\"XAppID\":\"app\"}");
         LoggerPrefs.LogTagsToDisplay!.Add("Session");
         var (device, _) = Device(RuntimeType.Android, "US", false);
-        var session = new Session(_host, device);
+        var session = new Session(_host, device, new InstallationIdProvider());
         session.StartPing();
         Assert.Equal(pings, session.Pinger!.IsRunning);
         Assert.Equal(pings, Logs.Any(l => l.Text == "<color=#28CB29FF>[Talvo][Session] Session starts pinging</color>"));

@@ -84,7 +84,7 @@ public sealed class EventQueueFileTests : IDisposable
         Assert.Equal(300, sender.PersistedEvents.Count);
         Assert.Equal("9700", sender.PersistedEvents[0]["value"]);
         Assert.True(_kit.Logged(LogType.Warning, "held 10000 events, more than 300: the oldest 9700 were dropped"));
-        Assert.Equal(300, new EventStorage().GetSavedEvents().Count); // written back once, not on every event
+        Assert.Equal(300, new EventStorage().GetSavedEvents().Count); // written back trimmed
     }
 
     [Fact]
