@@ -27,8 +27,11 @@ public sealed class PauseOverlay
     public PauseOverlay(MuteSwitch? mute) => _mute = mute;
 
     /// <summary>The buttons shown, top to bottom; the mute one only with a sound layer to mute.</summary>
-    public IReadOnlyList<Choice> Buttons =>
-        _mute != null && (_mute.IsAvailable?.Invoke() ?? true) ? [Choice.Resume, Choice.Mute, Choice.Quit] : [Choice.Resume, Choice.Quit];
+    public IReadOnlyList<Choice> Buttons => _mute != null && (_mute.IsAvailable?.Invoke() ?? true) ? WithSound : WithoutSound;
+
+    // Read several times a frame while paused: fixed lists, nothing made per frame.
+    private static readonly Choice[] WithSound = [Choice.Resume, Choice.Mute, Choice.Quit];
+    private static readonly Choice[] WithoutSound = [Choice.Resume, Choice.Quit];
 
     // The panel fits its buttons: no empty room where the sound button would be.
     private Vector2 PanelSize => new(PanelWidth, ButtonsTop + Buttons.Count * (ButtonSize.Y + ButtonGap) - ButtonGap + BelowButtons);
@@ -36,7 +39,10 @@ public sealed class PauseOverlay
     /// <summary>A button's rectangle in window pixels.</summary>
     public Rectangle ButtonRect(Letterbox viewport, Choice button)
     {
-        int index = Buttons.ToList().IndexOf(button);
+        var buttons = Buttons;
+        int index = -1;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i] == button) index = i;
         if (index < 0) return default;
         float s = viewport.Width / ReferenceWidth;
         var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);

@@ -195,7 +195,4 @@ public sealed partial class Autoplay
         _out.WriteLine(Summary);
         Hosting.StopRequest.Request();
     }
-
-    /// <summary>The level index, coins and crowns as the game store's file holds them.</summary>
-    internal static (int Level, int Coins, int Crowns) SavedCounters() => Economy.SavedCounters();
 }

@@ -23,6 +23,8 @@ public static class PlayerRun
     public static IReadOnlyList<LevelRecord> Play(int player, int seed, int levels, string dataFolder, Action<LevelRecord>? recorded = null, bool watched = false)
     {
         Rng.Seed(seed);
+        // The device's model and system as the headless runner gives them; a simulated player reports nothing, so
+        // the runner's locale and network probes are left out.
         using var host = new HeadlessHost(dataFolder, configure: facts =>
         {
             facts.DeviceModel = DesktopFacts.DeviceModel;

@@ -23,7 +23,7 @@ public sealed class AutoplayTests : SceneFixture
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(31, lines.Length);
         Assert.Contains("save files match", bot.Summary);
-        var saved = Autoplay.SavedCounters();
+        var saved = Economy.SavedCounters();
         Assert.Equal(Level, saved.Level);
         Assert.Equal(Game.CoinCurrency.Value, saved.Coins);
         Assert.Equal(Game.LeaderboardManager.CrownCurrency.Value, saved.Crowns);

@@ -40,8 +40,6 @@ public sealed class LeaderboardWindow : WindowImpl
     /// <summary>The rows in display order, top first.</summary>
     internal IReadOnlyList<LeaderboardItemUI> Rows => _leaderBoardItemUis;
     internal int PlayerPos => _playerPos;
-    internal int TargetPlayerPos => _targetPlayerPos;
-    internal float ScrollContentTargetPos => _scrollContentTargetPos;
 
     public void Init()
     {
