@@ -82,6 +82,24 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// <see cref="KeepCopy"/>, told as the end of a report: "; the file is kept as NAME", or why no copy could be made.
+    /// Returns whether the copy was made.
+    /// </summary>
+    public static bool TryKeepCopy(string path, string? source, out string clause)
+    {
+        try
+        {
+            clause = "; the file is kept as " + KeepCopy(path, source);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            clause = "; the file could not be copied aside (" + e.Message.TrimEnd('.') + ")";
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Copies the file (or <paramref name="source"/>, such as its backup) aside under the name <see cref="SetAside"/>
     /// would give it, leaving it in place; returns the copy's name.
     /// </summary>

@@ -60,14 +60,8 @@ public sealed class PreferencesStore
 
     private string KeepCopy()
     {
-        try
-        {
-            return "; the file is kept as " + AtomicFile.KeepCopy(_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "; the file could not be copied aside (" + e.Message.TrimEnd('.') + ")";
-        }
+        AtomicFile.TryKeepCopy(_path, null, out var clause);
+        return clause;
     }
 
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;

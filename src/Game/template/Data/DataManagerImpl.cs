@@ -113,18 +113,10 @@ public class DataManagerImpl : IDataManager
     private string KeepCopy()
     {
         if (_readFrom == null) return "";
-        if (_keptCopy == null)
-        {
-            try
-            {
-                _keptCopy = "; the file is kept as " + AtomicFile.KeepCopy(Path, _readFrom);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return "; the file could not be copied aside (" + e.Message.TrimEnd('.') + ")";
-            }
-        }
-        return _keptCopy;
+        if (_keptCopy != null) return _keptCopy;
+        // A copy that failed is tried again for the next unusable value.
+        if (AtomicFile.TryKeepCopy(Path, _readFrom, out var clause)) _keptCopy = clause;
+        return clause;
     }
 
     /// <summary>What the map keeps for a value handed to <see cref="SetData"/>; null counts as absent.</summary>
