@@ -18,8 +18,6 @@ public sealed class WebRequestRetryWrapper
     public const int MinimalWaitTimeBetweenRetries = 1;
 
     private readonly RequestCreator _requestCreator;
-    private readonly TimeSpan _totalRetriesTimeout;
-    private readonly TimeSpan _timeOutByTry;
     private readonly RetrySchedule _schedule;
     private readonly TimeProvider _clock;
     private readonly ClockWait _pause;
@@ -43,12 +41,10 @@ public sealed class WebRequestRetryWrapper
         Precondition.CheckNotNull(clock);
         _requestCreator = requestCreator;
         _schedule = schedule;
-        _totalRetriesTimeout = schedule.TotalTimeOut;
         _clock = clock;
         _pause = new ClockWait(clock);
         Request = requestCreator();
         ShouldRetry = shouldRetry ?? DefaultShouldRetry;
-        _timeOutByTry = schedule.TimeOutByTry;
     }
 
     public RequestShouldRetry ShouldRetry { get; set; }
@@ -95,8 +91,8 @@ public sealed class WebRequestRetryWrapper
             currentNumberOfTry++;
 
             while (!_explicitStop && !Request.IsDone
-                   && Since(_requestTryStartTime) < _timeOutByTry
-                   && Since(_firstRequestStartTime) < _totalRetriesTimeout)
+                   && Since(_requestTryStartTime) < _schedule.TimeOutByTry
+                   && Since(_firstRequestStartTime) < _schedule.TotalTimeOut)
                 yield return null;
 
             if (_explicitStop) { requestStatus = RequestErrorStatus.Canceled; yield break; }
@@ -106,14 +102,14 @@ public sealed class WebRequestRetryWrapper
                 requestStatus = RequestErrorStatus.NoInternetConnection;
                 yield break;
             }
-            if (Since(_firstRequestStartTime) >= _totalRetriesTimeout)
+            if (Since(_firstRequestStartTime) >= _schedule.TotalTimeOut)
             {
                 Request.Abort();
                 TimedOut = true;
                 requestStatus = RequestErrorStatus.TimeOut;
                 yield break;
             }
-            TimedOut = Since(_requestTryStartTime) >= _timeOutByTry;
+            TimedOut = Since(_requestTryStartTime) >= _schedule.TimeOutByTry;
 
             bool httpError = Request.IsHttpError, networkError = Request.IsNetworkError;
             if (!httpError && !networkError && !TimedOut) { requestStatus = RequestErrorStatus.None; yield break; }
@@ -132,7 +128,7 @@ public sealed class WebRequestRetryWrapper
 
             failures++;
             var pause = _schedule.Pause(failures, AskedWait(Request), Random.Shared.NextDouble());
-            if (Since(_firstRequestStartTime) + pause >= _totalRetriesTimeout)
+            if (Since(_firstRequestStartTime) + pause >= _schedule.TotalTimeOut)
             {
                 // The next try could not start before the total time-out: end now rather than send it to abort it.
                 TimedOut = true;
