@@ -98,14 +98,31 @@ public sealed class CueTableTests : SoundSceneFixture
         Assert.True(Screens.WinOpen);
     }
 
+    // Through the screens, as a player: a random unlock in the shop, its new-hand window, then a won fight whose
+    // leaderboard climbs.
     private void OpenTheShopAndTheBoard()
     {
-        StartHearing(level: 2);
-        for (int step = 0; step < 5; step++) GameSound.ShopHighlightMoved(step);
-        GameSound.ShopUnlocked();
-        GameSound.LeaderboardClimbStarted();
-        var newHand = (Talvo.PrototypeTemplate.IWindow)Sound._newHandWindow!;
-        newHand.Open();
+        StartHearing(level: 5, coins: 1000);
+        Host.RunUntil(() => Ui._homeWindow.VisibilityStatus == Talvo.PrototypeTemplate.WindowVisibilityStatus.Opened, 5);
+        Click(Ui._homeWindow._cosmeticShopButton._button);
+        var shop = Ui._handSelectionWindow;
+        Host.RunUntil(() => shop.VisibilityStatus == Talvo.PrototypeTemplate.WindowVisibilityStatus.Opened, 5);
+        Click(shop._buttonUnlock);
+        var newHand = shop._newHandWindow!;
+        Host.RunUntil(() => newHand.VisibilityStatus == Talvo.PrototypeTemplate.WindowVisibilityStatus.Opened, 10);
+        Click(newHand._continueButton._button);
+        Host.RunUntil(() => newHand.VisibilityStatus == Talvo.PrototypeTemplate.WindowVisibilityStatus.Closed, 5);
+        Click(shop._continueButton._button);
+        Host.RunUntil(() => shop.VisibilityStatus == Talvo.PrototypeTemplate.WindowVisibilityStatus.Closed, 5);
+
+        FightUntilGauge();
+        StopGaugeAt(100);
+        for (int i = 0; i < 5 && !Screens.LeaderboardOpen; i++)
+        {
+            Host.RunUntil(() => Screens.LeaderboardOpen || Screens.OpenEndScreenButton != null, 30);
+            if (!Screens.LeaderboardOpen) Click(Screens.OpenEndScreenButton!);
+        }
+        Assert.True(Screens.LeaderboardOpen);
         Host.RunFor(1);
     }
 
